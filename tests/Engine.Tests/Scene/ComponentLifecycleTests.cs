@@ -1,0 +1,154 @@
+using Engine.Scene;
+
+namespace Engine.Tests.Scene;
+
+public class ComponentLifecycleTests
+{
+    private readonly World _world = new() { RethrowHookExceptions = true };
+    private readonly List<string> _journal = [];
+
+    private HookRecorder Add(SceneObject obj, string label = "c")
+    {
+        var recorder = new HookRecorder { Journal = _journal, Label = label };
+        obj.AddComponent(recorder);
+        return recorder;
+    }
+
+    public static TheoryData<string, string[]> Scripts => new()
+    {
+        // script → the hooks seen, in order
+        { "add", ["c.Created", "c.Enabled"] },
+        { "add,tick", ["c.Created", "c.Enabled", "c.FirstFrame", "c.Frame", "c.LateFrame"] },
+        { "add,tick,tick", ["c.Created", "c.Enabled", "c.FirstFrame", "c.Frame", "c.LateFrame", "c.Frame", "c.LateFrame"] },
+        { "hide,add,tick", [] },
+        { "hide,add,tick,show", ["c.Created", "c.Enabled"] },
+        { "hide,add,tick,show,tick", ["c.Created", "c.Enabled", "c.FirstFrame", "c.Frame", "c.LateFrame"] },
+        { "add,tick,hide,tick,show", ["c.Created", "c.Enabled", "c.FirstFrame", "c.Frame", "c.LateFrame", "c.Disabled", "c.Enabled"] },
+        { "add,disable,tick", ["c.Created", "c.Enabled", "c.Disabled"] },
+        { "add,disable,tick,enable,tick", ["c.Created", "c.Enabled", "c.Disabled", "c.Enabled", "c.FirstFrame", "c.Frame", "c.LateFrame"] },
+        { "add,destroy", ["c.Created", "c.Enabled"] },
+        { "add,destroy,tick", ["c.Created", "c.Enabled", "c.Disabled", "c.Destroyed"] },
+        { "add,tick,destroyNow", ["c.Created", "c.Enabled", "c.FirstFrame", "c.Frame", "c.LateFrame", "c.Disabled", "c.Destroyed"] },
+        { "hide,add,destroy,tick", [] },
+        { "add,destroyObject,tick,tick", ["c.Created", "c.Enabled", "c.Disabled", "c.Destroyed"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void Hooks_follow_the_life_of_a_component(string script, string[] expected)
+    {
+        var obj = _world.CreateObject("obj");
+        HookRecorder? recorder = null;
+        foreach (var step in script.Split(','))
+        {
+            switch (step)
+            {
+                case "add": recorder = Add(obj); break;
+                case "tick": _world.Tick(0.1f); break;
+                case "hide": obj.SetActive(false); break;
+                case "show": obj.SetActive(true); break;
+                case "disable": recorder!.Enabled = false; break;
+                case "enable": recorder!.Enabled = true; break;
+                case "destroy": _world.Destroy(recorder!); break;
+                case "destroyNow": _world.DestroyImmediate(recorder!); break;
+                case "destroyObject": _world.Destroy(obj); break;
+                default: throw new ArgumentException(step);
+            }
+        }
+
+        Assert.Equal(expected, _journal);
+    }
+
+    [Fact]
+    public void Destroy_flags_at_once_and_removes_at_the_end_of_the_frame()
+    {
+        var parent = _world.CreateObject("parent");
+        var child = _world.CreateObject("child", parent);
+        var recorder = Add(child);
+        HookRecorder? killer = null;
+        killer = Add(_world.CreateObject("killer"), "k");
+        killer.OnFrameAction = _ =>
+        {
+            _world.Destroy(parent);
+            Assert.True(child.IsDestroyed);
+            Assert.True(recorder.IsDestroyed);
+            Assert.Same(parent, child.Parent);
+        };
+
+        _world.Tick(0.1f);
+
+        Assert.Null(child.Parent);
+        Assert.DoesNotContain(parent, _world.Roots);
+        Assert.Contains("c.Destroyed", _journal);
+        // The destroyed component got no per-frame hook in the frame it was destroyed after the killer ran.
+        Assert.Equal(1, _journal.Count(s => s == "c.Frame"));
+    }
+
+    [Fact]
+    public void A_throwing_hook_is_logged_and_the_frame_goes_on()
+    {
+        var world = new World();
+        var sink = new Engine.Platform.CapturingLogSink();
+        Engine.Platform.Log.AddSink(sink);
+        try
+        {
+            var thrower = new HookRecorder { Journal = _journal, Label = "a", OnFrameAction = _ => throw new InvalidOperationException("boom") };
+            world.CreateObject("a").AddComponent(thrower);
+            world.CreateObject("b").AddComponent(new HookRecorder { Journal = _journal, Label = "b" });
+
+            world.Tick(0.1f);
+            world.Tick(0.1f);
+
+            Assert.Equal(2, _journal.Count(s => s == "b.Frame"));
+            Assert.Equal(2, _journal.Count(s => s == "a.Frame"));
+            Assert.Equal(2, sink.Count(Engine.Platform.LogLevel.Exception));
+        }
+        finally
+        {
+            Engine.Platform.Log.RemoveSink(sink);
+        }
+    }
+
+    [Fact]
+    public void Parents_wake_before_children_and_per_frame_hooks_run_in_creation_order()
+    {
+        var template = new SceneObject("root");
+        var child = new SceneObject("child");
+        child.SetParent(template);
+        template.AddComponent(new HookRecorder { Journal = _journal, Label = "root" });
+        child.AddComponent(new HookRecorder { Journal = _journal, Label = "child" });
+        Assert.Empty(_journal);
+
+        _world.AddAsRoot(template);
+        var late = Add(_world.CreateObject("late"), "late");
+        _world.Tick(0.1f);
+
+        Assert.Equal(
+            ["root.Created", "root.Enabled", "child.Created", "child.Enabled", "late.Created", "late.Enabled",
+             "root.FirstFrame", "child.FirstFrame", "late.FirstFrame",
+             "root.Frame", "child.Frame", "late.Frame",
+             "root.LateFrame", "child.LateFrame", "late.LateFrame"],
+            _journal);
+        Assert.NotNull(late);
+    }
+
+    [Fact]
+    public void A_component_added_during_a_frame_starts_in_the_next_one()
+    {
+        var spawner = Add(_world.CreateObject("spawner"), "s");
+        spawner.OnFrameAction = s =>
+        {
+            if (s.SceneObject.Components.Count == 1)
+            {
+                s.SceneObject.AddComponent(new HookRecorder { Journal = _journal, Label = "n" });
+            }
+        };
+
+        _world.Tick(0.1f);
+        Assert.Equal(["s.Created", "s.Enabled", "s.FirstFrame", "s.Frame", "n.Created", "n.Enabled", "s.LateFrame"], _journal);
+
+        _journal.Clear();
+        _world.Tick(0.1f);
+        Assert.Equal(["n.FirstFrame", "s.Frame", "n.Frame", "s.LateFrame", "n.LateFrame"], _journal);
+    }
+}
