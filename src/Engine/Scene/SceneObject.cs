@@ -8,7 +8,7 @@ namespace Engine.Scene;
 /// An object made with <c>new</c> is detached (a template: no hooks run); it comes alive when it is put
 /// under an object of a world or made a root of one.
 /// </summary>
-public sealed partial class SceneObject
+public sealed partial class SceneObject : Engine.Tweening.ITweenOwner
 {
     private readonly List<SceneObject> _children = [];
     private readonly List<Component> _components = [];
@@ -120,6 +120,9 @@ public sealed partial class SceneObject
 
     public Vector2 InverseTransformPoint(Vector2 world) =>
         Matrix3x2.Invert(LocalToWorld, out var inverse) ? Vector2.Transform(world, inverse) : Vector2.Zero;
+
+    /// <summary>Tweens on this object stop when it is destroyed.</summary>
+    bool Engine.Tweening.ITweenOwner.IsTweenOwnerAlive => !IsDestroyed;
 
     public override string ToString() => $"SceneObject(\"{Name}\")";
 }

@@ -1,10 +1,169 @@
 namespace Engine.Tweening;
 
-// Placeholder until the tween library lands.
+/// <summary>
+/// Plays the tweens added to it, one <see cref="Update"/> per frame (the world calls it after the per-frame hooks).
+///
+/// A tween added during an update (from a callback, say) first moves in the next update. Finished and killed
+/// tweens are dropped, and a tween whose owner is no longer alive is killed silently before it is advanced.
+/// A steady frame allocates nothing: the list is walked by index and compacted in place.
+/// Nothing thrown by a tween's setter or callbacks is caught here; the tweens not yet visited keep their place.
+/// </summary>
 public sealed class TweenRunner
 {
+    private readonly List<Tween> _running = new(64);
+    private readonly List<Tween> _incoming = new(16);
+    private bool _updating;
+
+    /// <summary>Tweens added and not yet dropped (killed ones leave at the next update).</summary>
+    public int Count => _running.Count + _incoming.Count;
+
+    /// <summary>Starts running <paramref name="tween"/> (from the next update) and returns it.</summary>
+    public T Add<T>(T tween)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (ReferenceEquals(tween.Runner, this))
+        {
+            return tween;
+        }
+
+        if (tween.Runner is not null)
+        {
+            throw new InvalidOperationException("That tween already runs in another runner.");
+        }
+
+        if (tween.Parent is not null)
+        {
+            throw new InvalidOperationException("That tween belongs to a sequence, which plays it.");
+        }
+
+        tween.Runner = this;
+        _incoming.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Advances every running tween by <paramref name="dt"/> seconds.</summary>
     public void Update(float dt)
     {
-        _ = dt;
+        if (_updating)
+        {
+            throw new InvalidOperationException("TweenRunner.Update was called from inside a tween callback.");
+        }
+
+        if (!(dt > 0f) || float.IsInfinity(dt))
+        {
+            dt = 0f;
+        }
+
+        for (var i = 0; i < _incoming.Count; i++)
+        {
+            _running.Add(_incoming[i]);
+        }
+
+        _incoming.Clear();
+
+        _updating = true;
+        var count = _running.Count;
+        var kept = 0;
+        var next = 0;
+        try
+        {
+            for (; next < count; next++)
+            {
+                var tween = _running[next];
+                if (Drop(tween))
+                {
+                    continue;
+                }
+
+                tween.Advance(dt);
+                if (!Drop(tween))
+                {
+                    _running[kept++] = tween;
+                }
+            }
+        }
+        finally
+        {
+            // On a throw, the tween that threw and those after it stay as they are.
+            for (; next < count; next++)
+            {
+                var tween = _running[next];
+                if (!Drop(tween))
+                {
+                    _running[kept++] = tween;
+                }
+            }
+
+            _running.RemoveRange(kept, count - kept);
+            _updating = false;
+        }
+    }
+
+    /// <summary>Kills every tween of <paramref name="owner"/> here; returns how many.</summary>
+    public int Kill(ITweenOwner owner, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        return KillWhere(owner, complete);
+    }
+
+    /// <summary>Kills every tween here.</summary>
+    public int KillAll(bool complete = false) => KillWhere(null, complete);
+
+    /// <summary>A sequence takes <paramref name="tween"/>: it is not advanced here again (and leaves the list at the next update).</summary>
+    internal void Release(Tween tween)
+    {
+        if (ReferenceEquals(tween.Runner, this))
+        {
+            tween.Runner = null;
+            _incoming.Remove(tween);
+        }
+    }
+
+    private int KillWhere(ITweenOwner? owner, bool complete)
+    {
+        var killed = KillIn(_running, owner, complete);
+        return killed + KillIn(_incoming, owner, complete);
+    }
+
+    private int KillIn(List<Tween> list, ITweenOwner? owner, bool complete)
+    {
+        var killed = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var tween = list[i];
+            if (!ReferenceEquals(tween.Runner, this) || tween.IsKilled || tween.IsComplete
+                || (owner is not null && !ReferenceEquals(tween.Owner, owner)))
+            {
+                continue;
+            }
+
+            tween.Kill(complete);
+            killed++;
+        }
+
+        return killed;
+    }
+
+    // Whether the tween leaves the list: finished, killed, taken by a sequence, or its owner is gone.
+    private bool Drop(Tween tween)
+    {
+        if (!ReferenceEquals(tween.Runner, this))
+        {
+            return true;
+        }
+
+        if (tween.Owner is { IsTweenOwnerAlive: false })
+        {
+            tween.Kill();
+        }
+
+        if (!tween.IsKilled && !tween.IsComplete)
+        {
+            return false;
+        }
+
+        tween.Runner = null;
+        return true;
     }
 }
