@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Tweening;
 
 /// <summary>
-/// A move along one cubic Bézier curve: from the value at the start, pulled towards the two control points,
+/// A move along one cubic Bezier curve: from the value at the start, pulled towards the two control points,
 /// to the end point. The ease shapes the speed along the curve.
 /// </summary>
 public sealed class BezierTween : Tween

@@ -26,7 +26,7 @@ public static class SceneObjectTweens
     public static Vector3Tween LocalMoveBy(this SceneObject obj, Vector3 delta, float duration) =>
         Run(obj, new Vector3Tween(() => obj.LocalPosition, v => SetPosition(obj, v), delta, duration, relative: true));
 
-    /// <summary>Moves along a cubic Bézier curve from where the object is, through the pull of two controls, to <paramref name="end"/>.</summary>
+    /// <summary>Moves along a cubic Bezier curve from where the object is, through the pull of two controls, to <paramref name="end"/>.</summary>
     public static BezierTween LocalPath(this SceneObject obj, Vector3 control1, Vector3 control2, Vector3 end, float duration) =>
         Run(obj, new BezierTween(() => obj.LocalPosition, v => SetPosition(obj, v), control1, control2, end, duration));
 

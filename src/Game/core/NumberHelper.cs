@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace CatKennel.Core;
+
+/// <summary>
+/// Amount texts with unit suffixes, fixed-point scaling of amounts by fractional factors, and round-trip
+/// number texts for machines. Stateless. Texts shown to the player use the current culture; texts for
+/// machines use the invariant culture.
+/// </summary>
+public static partial class NumberHelper
+{
+    /// <summary>The steps of 1000 that amount texts are shown in; <see cref="N"/> is no unit.</summary>
+    public enum NumberUnit
+    {
+        N = 0,
+        K = 1,
+        M = 2,
+        B = 3,
+        T = 4,
+        Qa = 5,
+        Qb = 6,
+        Qc = 7,
+        Qd = 8,
+    }
+
+    private static readonly BigInteger Thousand = 1000;
+
+    private static readonly BigInteger Hundred = 100;
+
+    private static readonly BigInteger Ten = 10;
+
+    /// <summary>
+    /// The amount as the player sees it. Below <paramref name="nThreshold"/>: plain digits. Otherwise the
+    /// integer part in the largest step of 1000 it reaches, with that step's suffix: two decimals below 10,
+    /// one below 100 (the last group of three digits, rounded half away from zero: 99,950 is "100.0K"), none
+    /// from 100 up (999,999 is "999K"). Past "Qd" the count of "Qd" simply grows (10^27 is "1000Qd").
+    /// </summary>
+    public static string FromatToString(BigInteger v, int nThreshold)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (v < nThreshold)
+        {
+            return v.ToString(culture);
+        }
+
+        var sign = 1;
+        if (v.Sign < 0)
+        {
+            sign = -1;
+            v = BigInteger.Negate(v);
+        }
+
+        // The integer part stays a BigInteger, so amounts far past "Qd" still show their full count.
+        var n = v;
+        var r = 0;
+        var unit = NumberUnit.N;
+        for (var u = NumberUnit.K; u <= NumberUnit.Qd; u++)
+        {
+            if (v < Thousand)
+            {
+                break;
+            }
+
+            v = BigInteger.DivRem(v, Thousand, out var rem);
+            r = (int)rem;
+            n = v;
+            unit = u;
+        }
+
+        var unitText = GetNumberUnitString(unit);
+        if (n >= Hundred)
+        {
+            return (sign < 0 ? BigInteger.Negate(n) : n).ToString(culture) + unitText;
+        }
+
+        // n is below 100 here, so n.rrr is exact as a decimal; rounding it half away from zero gives the same
+        // digits as the float route (7 significant digits, then the shown decimals) for every n and r.
+        var x = (int)n + (r / 1000m);
+        if (n >= Ten)
+        {
+            x = Math.Round(x, 1, MidpointRounding.AwayFromZero) * sign;
+            return string.Format(culture, "{0:##.0}{1}", x, unitText);
+        }
+
+        x = Math.Round(x, 2, MidpointRounding.AwayFromZero) * sign;
+        return string.Format(culture, "{0:#.00}{1}", x, unitText);
+    }
+
+    /// <summary>"K" to "Qd"; the empty text for <see cref="NumberUnit.N"/> and any other value.</summary>
+    public static string GetNumberUnitString(NumberUnit unit)
+    {
+        return unit switch
+        {
+            NumberUnit.K => "K",
+            NumberUnit.M => "M",
+            NumberUnit.B => "B",
+            NumberUnit.T => "T",
+            NumberUnit.Qa => "Qa",
+            NumberUnit.Qb => "Qb",
+            NumberUnit.Qc => "Qc",
+            NumberUnit.Qd => "Qd",
+            _ => string.Empty,
+        };
+    }
+
+    /// <summary>
+    /// Round-trip text in the invariant culture: 7 significant digits when that parses back to the same float,
+    /// else 9. Scientific form for exponents of -5 and below or at least the digit count (1E-05).
+    /// </summary>
+    public static string NumberToString(float f)
+    {
+        var s = f.ToString("G7", CultureInfo.InvariantCulture);
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var back) && back.Equals(f))
+        {
+            return s;
+        }
+
+        return f.ToString("G9", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Round-trip text in the invariant culture: 15 significant digits when that parses back to the same double, else 17.</summary>
+    public static string NumberToString(double d)
+    {
+        var s = d.ToString("G15", CultureInfo.InvariantCulture);
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var back) && back.Equals(d))
+        {
+            return s;
+        }
+
+        return d.ToString("G17", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The decimal's exact text in the invariant culture.</summary>
+    public static string NumberToString(decimal m)
+    {
+        return m.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Parses a double in the invariant culture (white space, sign, '.' decimals, ',' group separators and an
+    /// exponent allowed). Throws on a text that is no number, or on null.
+    /// </summary>
+    public static double StringToNumber(string s)
+    {
+        return double.Parse(s, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Kept for the callers' sake; does nothing.</summary>
+    public static void TestNumberFormat()
+    {
+    }
+}

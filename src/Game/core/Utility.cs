@@ -1,0 +1,112 @@
+using Engine.Platform;
+
+namespace CatKennel.Core;
+
+/// <summary>
+/// Paths of the downloadable resource bundles and of a few data folders. A downloaded bundle in the data
+/// folder wins over the one packaged with the game.
+/// </summary>
+#pragma warning disable CA1052, IDE1006 // a holder of static members that keeps the game's own names
+public class Utility
+{
+    private static string m_downloadDir = string.Empty;
+
+    private static string m_activityDir = string.Empty;
+
+    /// <summary>The bundle folder name of the running platform.</summary>
+    public static string? PlatformName => AppInfo.PlatformName;
+
+    /// <summary>The data folder with a trailing "/".</summary>
+    public static string persistentDataPath => AppInfo.PersistentDataPath + "/";
+
+    /// <summary>The packaged raw-asset folder with a trailing "/".</summary>
+    public static string streamingAssetsPath => AppInfo.StreamingAssetsPath + "/";
+
+    /// <summary>The data folder's "webDownLoad" folder, created when missing.</summary>
+    public static string downloadDir => EnsureDir(ref m_downloadDir, "webDownLoad");
+
+    /// <summary>The data folder's "Activity" folder, created when missing.</summary>
+    public static string activityDir => EnsureDir(ref m_activityDir, "Activity");
+
+    /// <summary>The bundle's file in the data folder when it is there, else its packaged file.</summary>
+    public static string GetBundleDiskPath(string assetBundleName)
+    {
+        var downloaded = DownloadedBundlePath(assetBundleName);
+        if (File.Exists(downloaded))
+        {
+            return downloaded;
+        }
+
+        return PackagedBundlePath(assetBundleName);
+    }
+
+    /// <summary>
+    /// As <see cref="GetBundleDiskPath(string)"/>; a downloaded bundle's path gets the prefix "file://" unless
+    /// <paramref name="sync"/> is set.
+    /// </summary>
+    public static string GetBundleDiskPath(string assetBundleName, bool sync)
+    {
+        var downloaded = DownloadedBundlePath(assetBundleName);
+        if (File.Exists(downloaded))
+        {
+            return sync ? downloaded : "file://" + downloaded;
+        }
+
+        return PackagedBundlePath(assetBundleName);
+    }
+
+    /// <summary>Whether the bundle has been downloaded into the data folder.</summary>
+    public static bool ExistsBundle(string assetBundleName)
+    {
+        return File.Exists(DownloadedBundlePath(assetBundleName));
+    }
+
+    /// <summary>Deletes every subfolder of <paramref name="dir"/> with its content, then every file in it; the folder itself stays.</summary>
+    public static void DeleteDir(string dir)
+    {
+        if (!Directory.Exists(dir))
+        {
+            Log.Warning("DeleteDir: no folder " + dir);
+            return;
+        }
+
+        foreach (var sub in Directory.GetDirectories(dir))
+        {
+            Directory.Delete(sub, recursive: true);
+        }
+
+        foreach (var file in Directory.GetFiles(dir))
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static string DownloadedBundlePath(string assetBundleName) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}/{2}", AppInfo.PersistentDataPath, PlatformName, assetBundleName);
+
+    private static string PackagedBundlePath(string assetBundleName) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}/{2}", AppInfo.StreamingAssetsPath, PlatformName, assetBundleName);
+
+    private static string EnsureDir(ref string cached, string name)
+    {
+        if (cached.Length == 0)
+        {
+            cached = Path.Join(AppInfo.PersistentDataPath + "/", name);
+        }
+
+        if (!Directory.Exists(cached))
+        {
+            Directory.CreateDirectory(cached);
+        }
+
+        return cached;
+    }
+
+    /// <summary>Forgets the cached folders (tests point the data folder elsewhere).</summary>
+    internal static void ResetForTests()
+    {
+        m_downloadDir = string.Empty;
+        m_activityDir = string.Empty;
+    }
+}
+#pragma warning restore CA1052, IDE1006
