@@ -1,0 +1,215 @@
+using Engine.Platform;
+using Engine.Scene;
+
+namespace Engine.Content;
+
+/// <summary>
+/// Assets by resource path without extension ("ui/kennel", "UIPrefab/MainUIPanel", "xml/cat_config").
+///
+/// The stores are asked in order; within a store, the extension of an entry decides its kind (".layout.json" a
+/// template, ".png" a sprite, ".json"/".txt"/".xml"/".ini" text, more through <see cref="RegisterLoader{T}"/>), and
+/// the first entry whose kind is a <c>T</c> is the answer. A missing path or one of another kind gives none,
+/// silently; a file that cannot be read gives none and one error line naming it; a path that is not a plain
+/// relative path ("../x", "/etc/passwd", "a\\b") gives none and one warning.
+///
+/// Loaded assets are cached per path and type, so loading twice gives the same object. For templates this means
+/// <see cref="Load{T}"/> of a <see cref="SceneObject"/> returns the one shared, detached template: callers must
+/// <see cref="World.Instantiate"/> it (or <see cref="SceneObject.Clone"/> it) and never change or attach the
+/// template itself, or every later load would hand out their changes.
+///
+/// Resources is used from the game's thread only.
+/// </summary>
+public static class Resources
+{
+    private static readonly object Failed = new();
+    private static readonly Dictionary<string, LoaderEntry> Loaders = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<(string Path, Type Type), object> Lookups = [];
+    private static readonly Dictionary<(IContentStore Store, string Path, string Extension), object> Loaded = [];
+    private static IContentStore[] _stores = [];
+
+    static Resources() => RegisterBuiltInLoaders();
+
+    /// <summary>The stores asked, in order.</summary>
+    public static IReadOnlyList<IContentStore> Stores => _stores;
+
+    /// <summary>Replaces the stores and forgets everything cached.</summary>
+    public static void SetStores(params IContentStore[] stores)
+    {
+        _stores = [.. stores];
+        ClearCache();
+    }
+
+    /// <summary>Adds a store asked after the others, and forgets everything cached.</summary>
+    public static void AddStore(IContentStore store)
+    {
+        _stores = [.. _stores, store];
+        ClearCache();
+    }
+
+    /// <summary>
+    /// Makes files of <paramref name="extension"/> (with its dot: ".wav", ".skel.json") into assets of class
+    /// <typeparamref name="T"/>. The loader may throw on bad data: the load then gives none and logs one error.
+    /// A later registration of the same extension replaces the earlier one.
+    /// </summary>
+    public static void RegisterLoader<T>(string extension, Func<ContentEntry, T> load) where T : class
+    {
+        if (extension.Length < 2 || extension[0] != '.')
+        {
+            throw new ArgumentException($"\"{extension}\" is not an extension such as \".wav\"", nameof(extension));
+        }
+
+        Loaders[extension] = new LoaderEntry(typeof(T), load);
+        ClearCache();
+    }
+
+    /// <summary>The asset at <paramref name="path"/> when there is one of class <typeparamref name="T"/>, else none.</summary>
+    public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    /// <summary>The asset at <paramref name="path"/> when there is one of class <paramref name="type"/>, else none.</summary>
+    public static object? Load(string path, Type type)
+    {
+        if (!ContentPath.Check(path))
+        {
+            return null;
+        }
+
+        if (Lookups.TryGetValue((path, type), out var cached))
+        {
+            return cached;
+        }
+
+        foreach (var store in _stores)
+        {
+            foreach (var entry in store.Find(path))
+            {
+                if (KindOf(entry) is not { } kind || !type.IsAssignableFrom(kind))
+                {
+                    continue;
+                }
+
+                var asset = LoadEntry(store, entry);
+                if (asset is null || !type.IsInstanceOfType(asset))
+                {
+                    return null;
+                }
+
+                Lookups[(path, type)] = asset;
+                return asset;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Starts loading <paramref name="path"/>: the request stays not done until the start of the next frame of
+    /// <see cref="World.Current"/>, then holds the asset (none when missing) and calls its completion handlers once.
+    /// There must be a world: without one there is no next frame, and this throws.
+    /// </summary>
+    public static LoadRequest<T> LoadAsync<T>(string path, Action<LoadRequest<T>>? completed = null) where T : class
+    {
+        var world = World.Current ?? throw new InvalidOperationException(
+            $"Resources.LoadAsync(\"{ContentPath.Printable(path)}\") needs a World: requests complete at the start of a later frame of World.Current, and no world exists yet");
+        var request = new LoadRequest<T>(path);
+        if (completed is not null)
+        {
+            request.Completed += completed;
+        }
+
+        world.Loads.Enqueue(() => request.Complete(Load<T>(path)));
+        return request;
+    }
+
+    /// <summary>Forgets every cached asset; later loads read the stores again. Objects already handed out stay valid.</summary>
+    public static void ClearCache()
+    {
+        Lookups.Clear();
+        Loaded.Clear();
+    }
+
+    /// <summary>Back to a fresh start: no stores, nothing cached, only the built-in loaders.</summary>
+    internal static void ResetForTests()
+    {
+        _stores = [];
+        Loaders.Clear();
+        RegisterBuiltInLoaders();
+        ClearCache();
+    }
+
+    /// <summary>The source of a layout to include: its entry (a ".layout.json" file, or a template made in memory).</summary>
+    internal static ContentEntry? FindLayoutSource(string path)
+    {
+        foreach (var store in _stores)
+        {
+            foreach (var entry in store.Find(path))
+            {
+                if (entry.Asset is SceneObject || (entry.Asset is null && string.Equals(entry.Extension, LayoutExtension, StringComparison.OrdinalIgnoreCase)))
+                {
+                    return entry;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Whether some loader makes assets of a class that fits <paramref name="type"/>: layout fields of that class take
+    /// resource paths. Scene objects are not among them; layout fields of that class take "@" references.
+    /// </summary>
+    internal static bool IsAssetType(Type type) =>
+        type == typeof(Sprite)
+        || (type != typeof(object) && type != typeof(SceneObject) && Loaders.Values.Any(l => type.IsAssignableFrom(l.AssetType)));
+
+    internal const string LayoutExtension = ".layout.json";
+
+    private static Type? KindOf(ContentEntry entry) =>
+        entry.Asset?.GetType() ?? (Loaders.TryGetValue(entry.Extension, out var loader) ? loader.AssetType : null);
+
+    private static object? LoadEntry(IContentStore store, ContentEntry entry)
+    {
+        if (entry.Asset is { } ready)
+        {
+            return ready;
+        }
+
+        var key = (store, entry.Path, entry.Extension);
+        if (Loaded.TryGetValue(key, out var known))
+        {
+            return ReferenceEquals(known, Failed) ? null : known;
+        }
+
+        object asset;
+        try
+        {
+            asset = Loaders[entry.Extension].Load(entry) ?? throw new InvalidDataException("the loader gave nothing");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Resources: could not load \"{ContentPath.Printable(entry.Describe)}\": {ContentPath.Printable(e.Message)}");
+            Loaded[key] = Failed;
+            return null;
+        }
+
+        Loaded[key] = asset;
+        return asset;
+    }
+
+    private static void RegisterBuiltInLoaders()
+    {
+        Loaders[LayoutExtension] = new LoaderEntry(typeof(SceneObject), static e => LayoutReader.Read(e.ReadText(), e.Path));
+        foreach (var text in (string[])[".json", ".txt", ".xml", ".ini"])
+        {
+            Loaders[text] = new LoaderEntry(typeof(TextAsset), static e => new TextAsset(e.Path, e.ReadBytes()));
+        }
+
+        Loaders[".png"] = new LoaderEntry(typeof(Sprite), static e =>
+        {
+            using var stream = e.OpenRead();
+            var (width, height) = PngHeader.ReadSize(stream);
+            return new Sprite(e.Path, width, height, e.FilePath);
+        });
+    }
+
+    private sealed record LoaderEntry(Type AssetType, Func<ContentEntry, object> Load);
+}

@@ -1,0 +1,8 @@
+namespace Engine.Tests.Content;
+
+public enum ProbeMood
+{
+    Calm,
+    Playful,
+    Sleepy,
+}
