@@ -169,6 +169,23 @@ public sealed class RectNode : Component
     internal void SetFromLocalPosition(Vector3 local) =>
         _anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference;
 
+    /// <summary>
+    /// The rectangle node of <paramref name="obj"/>, added when it has none. A node added this way keeps the
+    /// object where it was: its anchored position is set from the object's former local position.
+    /// </summary>
+    public static RectNode EnsureOn(SceneObject obj)
+    {
+        if (obj.Rect is { } existing)
+        {
+            return existing;
+        }
+
+        var position = obj.LocalPosition;
+        var rect = obj.AddComponent<RectNode>();
+        obj.LocalPosition = position;
+        return rect;
+    }
+
     /// <summary>Kept for callers that change the parent's size; the rectangle is computed on demand.</summary>
     public void MarkDirty()
     {
