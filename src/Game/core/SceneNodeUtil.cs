@@ -79,7 +79,7 @@ public static class SceneNodeUtil
         trans.LocalScale = Vector3.One;
     }
 
-    /// <summary>Shows children startIndex … startIndex + length − 1 and hides the rest.</summary>
+    /// <summary>Shows children startIndex … startIndex + length - 1 and hides the rest.</summary>
     public static void SetChildActive(SceneObject trans, int startIndex, int length)
     {
         var end = Math.Min(trans.ChildCount, startIndex + length);

@@ -1,0 +1,15 @@
+using Engine.Input;
+using Engine.Rendering;
+
+namespace Desktop;
+
+/// <summary>What the window shows: something that reads input, advances by a frame time and fills a draw list.</summary>
+internal interface IFrameSource
+{
+    /// <summary>Where the host writes the pointer before each tick.</summary>
+    InputState Input { get; }
+
+    void Tick(float deltaTime);
+
+    void Collect(DrawList list);
+}

@@ -1,0 +1,35 @@
+using Engine.Platform;
+
+namespace Desktop;
+
+internal static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Log.Error($"CatKennel: {error}");
+            return ExitCodes.Usage;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+
+        // Raylib crashes the process outright when there is nothing to open a window on.
+        if (!DisplayCheck.HasDisplay())
+        {
+            Log.Error("CatKennel: no display: set DISPLAY or run under xvfb-run");
+            return ExitCodes.NoDisplay;
+        }
+
+        AppInfo.Configure(options.DataDir, Path.Combine(AppContext.BaseDirectory, "content"));
+        Log.Info($"Data folder: {AppInfo.PersistentDataPath}");
+
+        var host = new RaylibHost(options);
+        return host.Run(textures => GameStartup.Create(options, textures));
+    }
+}
