@@ -17,11 +17,10 @@ public sealed partial class SceneObject
     {
         var map = new CloneMap();
         var copy = CopyTree(map);
-        foreach (var (original, component) in EnumerateCopies(this, copy))
+        foreach (var component in EnumerateCopies(copy))
         {
             RemapFields(component, map);
             component.OnCloned(map);
-            _ = original;
         }
 
         return copy;
@@ -68,18 +67,18 @@ public sealed partial class SceneObject
         return copy;
     }
 
-    private static IEnumerable<(SceneObject Original, Component Copy)> EnumerateCopies(SceneObject original, SceneObject copy)
+    private static IEnumerable<Component> EnumerateCopies(SceneObject copy)
     {
         foreach (var component in copy._components)
         {
-            yield return (original, component);
+            yield return component;
         }
 
         foreach (var child in copy._children)
         {
-            foreach (var pair in EnumerateCopies(original, child))
+            foreach (var component in EnumerateCopies(child))
             {
-                yield return pair;
+                yield return component;
             }
         }
     }
@@ -94,7 +93,7 @@ public sealed partial class SceneObject
                 continue;
             }
 
-            var remapped = RemapValue(value, field.FieldType, map);
+            var remapped = RemapValue(value, map);
             if (!ReferenceEquals(remapped, value))
             {
                 field.SetValue(component, remapped);
@@ -102,7 +101,7 @@ public sealed partial class SceneObject
         }
     }
 
-    private static object RemapValue(object value, Type declared, CloneMap map)
+    private static object RemapValue(object value, CloneMap map)
     {
         switch (value)
         {
@@ -138,7 +137,6 @@ public sealed partial class SceneObject
             }
 
             default:
-                _ = declared;
                 return value;
         }
     }
