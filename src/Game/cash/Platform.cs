@@ -1,0 +1,31 @@
+using CatKennel.Core;
+using Engine.Platform;
+
+namespace CatKennel.Cash;
+
+/// <summary>
+/// The bridge to the device maker's plugin, which names the distribution channel. It lives on the object
+/// "_Platform". A desktop build has no such plugin: the bridge starts without one and answers as a device
+/// without the plugin does. Nothing here throws.
+/// </summary>
+public sealed class Platform : ComponentSingleton<Platform>
+{
+    // What the channel is called when the maker's plugin is absent.
+    private const string NoChannel = "None";
+
+    /// <summary>
+    /// Looks for the maker's plugin and returns whether it was found. Called first on the boot object's first
+    /// frame, which ignores the result. The desktop has no plugin, which is only logged.
+    /// </summary>
+    public bool Initialize()
+    {
+        Log.Info("no platform plugin on this device");
+        return false;
+    }
+
+    /// <summary>The plugin's channel name; "None" here, since the desktop has no plugin.</summary>
+    public string GetChannelName()
+    {
+        return NoChannel;
+    }
+}

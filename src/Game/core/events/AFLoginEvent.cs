@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>A launch, reported to the attribution service.</summary>
+public struct AFLoginEvent : IGameEvent
+{
+}

@@ -1,0 +1,8 @@
+namespace CatKennel.Core;
+
+/// <summary>An achievement's progress changed; it is already saved.</summary>
+public struct AchieveValueChangedEvent : IGameEvent
+{
+    /// <summary>The achievement's ach_id.</summary>
+    public int AchieveId;
+}

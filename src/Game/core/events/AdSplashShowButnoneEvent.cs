@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The start-up ad failed to show.</summary>
+public struct AdSplashShowButnoneEvent : IGameEvent
+{
+}

@@ -1,0 +1,22 @@
+namespace CatKennel.Core;
+
+/// <summary>A buy-kennel cell became an empty kennel.</summary>
+#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
+public struct AddHouseEvent : IGameEvent
+{
+    /// <summary>Column of the new kennel.</summary>
+    public int add_x;
+
+    /// <summary>Row of the new kennel.</summary>
+    public int add_y;
+
+    /// <summary>Column of the new buy-kennel cell (0 when none was placed).</summary>
+    public int new_x;
+
+    /// <summary>Row of the new buy-kennel cell (0 when none was placed).</summary>
+    public int new_y;
+
+    /// <summary>Set when no buy-kennel cell was placed because the board reached its last layout.</summary>
+    public bool removeaddflag;
+}
+#pragma warning restore CA1707, IDE1006

@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The merge count changed; it is already written and saved.</summary>
+public struct AddMergeNumEvent : IGameEvent
+{
+}

@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>A bonus bag was given up.</summary>
+public struct BonusBagGiveupEvent : IGameEvent
+{
+}

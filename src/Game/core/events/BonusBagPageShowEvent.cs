@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The bonus-bag page was shown.</summary>
+public struct BonusBagPageShowEvent : IGameEvent
+{
+}

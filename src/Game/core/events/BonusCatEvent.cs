@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>A bonus cat was obtained.</summary>
+public struct BonusCatEvent : IGameEvent
+{
+}

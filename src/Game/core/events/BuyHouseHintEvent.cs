@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The board has no room: offer a kennel.</summary>
+public struct BuyHouseHintEvent : IGameEvent
+{
+}

@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The icon of a closed red packet has flown to the main screen.</summary>
+public struct CloseHongbaoEvent : IGameEvent
+{
+}

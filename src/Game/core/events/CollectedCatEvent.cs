@@ -1,0 +1,11 @@
+namespace CatKennel.Core;
+
+/// <summary>The player obtained a cat.</summary>
+public struct CollectedCatEvent : IGameEvent
+{
+    /// <summary>Level of the cat obtained.</summary>
+    public int CatLevel;
+
+    /// <summary>Always 1.</summary>
+    public int Num;
+}

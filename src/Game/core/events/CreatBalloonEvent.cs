@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The highest cat level has just reached the balloon level; fired before the level is written.</summary>
+public struct CreatBalloonEvent : IGameEvent
+{
+}

@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The experience changed; both halves are already written and saved.</summary>
+public struct DataExpChangedEvent : IGameEvent
+{
+}

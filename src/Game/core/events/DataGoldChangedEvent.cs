@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The gold amount changed; it is already written and saved.</summary>
+public struct DataGoldChangedEvent : IGameEvent
+{
+}

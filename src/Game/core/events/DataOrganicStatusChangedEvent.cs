@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The attribution status was reported again (changed or not); it is already saved.</summary>
+public struct DataOrganicStatusChangedEvent : IGameEvent
+{
+}

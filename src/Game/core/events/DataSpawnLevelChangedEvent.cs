@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The spawn level rose; it is already written and saved.</summary>
+public struct DataSpawnLevelChangedEvent : IGameEvent
+{
+}

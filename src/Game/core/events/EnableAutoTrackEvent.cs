@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The main screen was created: the analytics start tracking app start, end and install.</summary>
+public struct EnableAutoTrackEvent : IGameEvent
+{
+}

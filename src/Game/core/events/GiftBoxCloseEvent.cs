@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The gift-box pop-up's close button was tapped.</summary>
+public struct GiftBoxCloseEvent : IGameEvent
+{
+}

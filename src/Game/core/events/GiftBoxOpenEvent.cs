@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The gift-box pop-up has shown the cat it offers.</summary>
+public struct GiftBoxOpenEvent : IGameEvent
+{
+}

@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>A gift box was placed on the board.</summary>
+public struct GiftBoxShowEvent : IGameEvent
+{
+}

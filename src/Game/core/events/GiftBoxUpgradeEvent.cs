@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The gift-box pop-up's video button was tapped.</summary>
+public struct GiftBoxUpgradeEvent : IGameEvent
+{
+}

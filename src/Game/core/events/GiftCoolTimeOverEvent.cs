@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The shop's free gift has cooled down.</summary>
+public struct GiftCoolTimeOverEvent : IGameEvent
+{
+}

@@ -1,0 +1,16 @@
+namespace CatKennel.Core;
+
+/// <summary>New content was placed in a cell; the cell is already written.</summary>
+#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
+public struct GridConfigIDChangeEvent : IGameEvent
+{
+    /// <summary>Column of the cell.</summary>
+    public int x;
+
+    /// <summary>Row of the cell.</summary>
+    public int y;
+
+    /// <summary>The new content: a cat id, a gift box (666) or a red packet (888).</summary>
+    public int configid;
+}
+#pragma warning restore CA1707, IDE1006

@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The tutorial guide is complete (the flag is kept in memory only).</summary>
+public struct GuideCompletedEvent : IGameEvent
+{
+}

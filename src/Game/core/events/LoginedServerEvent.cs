@@ -1,0 +1,8 @@
+namespace CatKennel.Core;
+
+/// <summary>A login to the game-cash server succeeded.</summary>
+public struct LoginedServerEvent : IGameEvent
+{
+    /// <summary>The platform of the login.</summary>
+    public ELoginPlatform Platform;
+}

@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The cash balance reached the cap; fired before the flag is stored.</summary>
+public struct MoneyToLimitEvent : IGameEvent
+{
+}

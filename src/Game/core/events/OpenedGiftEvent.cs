@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The gift-box panel opened for a tapped gift box.</summary>
+public struct OpenedGiftEvent : IGameEvent
+{
+}

@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>A cat at rest on the board was pressed and picked up.</summary>
+public struct PointerDownEvent : IGameEvent
+{
+}

@@ -1,0 +1,19 @@
+namespace CatKennel.Core;
+
+/// <summary>A red packet was taken.</summary>
+#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
+public struct RedPacketClickGetEvent : IGameEvent
+{
+    /// <summary>The take count after this one.</summary>
+    public int openTimes;
+
+    /// <summary>The red packet's label.</summary>
+    public string redCashClickGetType;
+
+    /// <summary>cash_id of the cash row for the balance before the take.</summary>
+    public int redCashPacketId;
+
+    /// <summary>cash_num of that row.</summary>
+    public float redCashPacketValue;
+}
+#pragma warning restore CA1707, IDE1006

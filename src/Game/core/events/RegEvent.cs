@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The very first launch of this install.</summary>
+public struct RegEvent : IGameEvent
+{
+}

@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The attribution service should take the analytics device id as its customer user id.</summary>
+public struct SetCustomerUserIdEvent : IGameEvent
+{
+}

@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The main screen was created: the analytics get their provider of dynamic properties.</summary>
+public struct SetDynamicPropEvent : IGameEvent
+{
+}

@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>An image interstitial is about to be requested.</summary>
+public struct ShowInterstitialADEvent : IGameEvent
+{
+}

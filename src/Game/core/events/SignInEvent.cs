@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>A sign-in was taken (fired right after DailySinginEvent).</summary>
+public struct SignInEvent : IGameEvent
+{
+}

@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>A rewarded video paid for double gold.</summary>
+public struct StartDoubleMoney : IGameEvent
+{
+}

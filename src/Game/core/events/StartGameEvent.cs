@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The board has been laid out and filled at the start of a launch.</summary>
+public struct StartGameEvent : IGameEvent
+{
+}

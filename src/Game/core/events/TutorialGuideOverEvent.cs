@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The first red packet was taken at a zero balance.</summary>
+public struct TutorialGuideOverEvent : IGameEvent
+{
+}

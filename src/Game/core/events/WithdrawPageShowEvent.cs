@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The fortune-cat activity screen starts.</summary>
+public struct WithdrawPageShowEvent : IGameEvent
+{
+}

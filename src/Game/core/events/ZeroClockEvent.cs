@@ -1,0 +1,6 @@
+namespace CatKennel.Core;
+
+/// <summary>The game clock has reached local midnight.</summary>
+public struct ZeroClockEvent : IGameEvent
+{
+}
