@@ -1,0 +1,131 @@
+"""The economy's curves: one place for every formula behind cat_config and level_config.
+
+gen_tables.py writes the two tables from these functions; simulate.py reads the
+written XML back, so what it measures is what the game loads. Python 3 standard
+library only.
+"""
+
+MAX_LEVEL = 60
+FIRST_CAT_ID = 10001
+
+# The 60 cats in level order: homely kittens first, then breeds, then cats with
+# a trade, then legends. Every name is distinct and drawn by the bundled font.
+CAT_NAMES = [
+    "小橘猫", "小白猫", "小黑猫", "小花猫", "狸花猫", "奶牛猫", "三花猫", "虎斑猫", "奶茶猫", "布偶猫",
+    "波斯猫", "蓝猫", "折耳猫", "短腿猫", "金渐层", "银渐层", "缅因猫", "狮子猫", "豹纹猫", "雪球猫",
+    "面包猫", "厨师猫", "画家猫", "歌手猫", "园丁猫", "医生猫", "警长猫", "船长猫", "飞行员猫", "魔术师猫",
+    "侦探猫", "骑士猫", "忍者猫", "剑客猫", "将军猫", "博士猫", "宇航员猫", "王子猫", "国王猫", "皇帝猫",
+    "云朵猫", "彩虹猫", "雷电猫", "火焰猫", "冰雪猫", "森林猫仙", "海洋猫仙", "水晶猫", "黄金猫", "钻石猫",
+    "凤凰猫", "神龙猫", "九尾猫", "月亮猫神", "太阳猫神", "银河猫神", "宇宙猫神", "时光猫神", "万象猫神", "星辰猫神",
+]
+
+# The five fortune cats (ids 90001..90005), in the order of the collection screen.
+FORTUNE_CATS = [
+    (90001, "智慧福猫"),
+    (90002, "财富福猫"),
+    (90003, "天赋福猫"),
+    (90004, "勤奋福猫"),
+    (90005, "有力福猫"),
+]
+
+# Gold one cat pays per output cycle (every 2.5 s): O1 * OUTPUT_GROWTH^(L-1).
+O1 = 4
+OUTPUT_GROWTH = 2.25
+
+# Base price: the cat's output times a price ratio,
+#   ratio(L) = R_MID * R_GROWTH^(L-1) * R_LATE^clamp(L - R_LATE_FROM, 0, R_LATE_TO - R_LATE_FROM)
+#              - (R_MID - R1) * R_DECAY^(L-1)
+# The ratio starts at R1 (level-1 cats are the starter's cheap buy), reaches about
+# R_MID within three levels and then grows by R_GROWTH a level; between levels
+# R_LATE_FROM and R_LATE_TO it grows faster, by R_GROWTH * R_LATE, so that from
+# the mid game on a cat costs many more minutes of income (offline gold buys
+# fewer cats, boosts and videos matter more) while the top prices stay below
+# 1000Qd and read well.
+R1 = 50
+R_MID = 2000
+R_GROWTH = 1.04
+R_LATE = 1.18
+R_LATE_FROM = 8
+R_LATE_TO = 24
+R_DECAY = 0.3
+
+# Experience for making a cat of level L by a merge: E2 * EXP_GROWTH^(L-2).
+E2 = 10
+EXP_GROWTH = 1.72
+
+# Experience to leave player level l for l + 1:
+#   round3(LX1 * LX_GROWTH^min(l-1, LX_LATE_FROM-1) * LX_LATE^max(0, l-LX_LATE_FROM))
+# The first levels come every few minutes; from LX_LATE_FROM on the need grows
+# about as fast as the experience of the cats being made, so the player level
+# keeps step with the highest cat level up to 60.
+LX1 = 200
+LX_GROWTH = 1.5
+LX_LATE = 1.72
+LX_LATE_FROM = 10
+
+
+def round_sig(value, digits=3):
+    """Rounds a positive number to `digits` significant decimal digits, as an int."""
+    if value < 1:
+        return 1
+    n = int(round(value))
+    text = str(n)
+    if len(text) <= digits:
+        return n
+    keep = int(text[:digits])
+    if int(text[digits]) >= 5:
+        keep += 1
+    return keep * 10 ** (len(text) - digits)
+
+
+def cat_output(level):
+    return round_sig(O1 * OUTPUT_GROWTH ** (level - 1))
+
+
+def price_ratio(level):
+    late = R_LATE ** min(max(0, level - R_LATE_FROM), R_LATE_TO - R_LATE_FROM)
+    return R_MID * R_GROWTH ** (level - 1) * late - (R_MID - R1) * R_DECAY ** (level - 1)
+
+
+def cat_buy(level):
+    return round_sig(cat_output(level) * price_ratio(level))
+
+
+def cat_exp(level):
+    if level <= 1:
+        return 5  # a level-1 cat is never made by a merge; the row still needs a number
+    return round_sig(E2 * EXP_GROWTH ** (level - 2))
+
+
+def level_exp(level):
+    early = LX_GROWTH ** (min(level, LX_LATE_FROM) - 1)
+    late = LX_LATE ** max(0, level - LX_LATE_FROM)
+    return round_sig(LX1 * early * late)
+
+
+def reference_income(highest):
+    """Gold per second of a board holding the cats highest, highest - 1, ..., highest - 3."""
+    return sum(cat_output(level) for level in range(max(1, highest - 3), highest + 1)) / 2.5
+
+
+def offer_minutes(highest):
+    """Minutes of reference income that the buy button's cat costs when it is first offered."""
+    offered = 1 if highest <= 4 else highest - 4
+    return cat_buy(offered) / reference_income(highest) / 60
+
+
+UNITS = ["", "K", "M", "B", "T", "Qa", "Qb", "Qc", "Qd"]
+
+
+def amount_text(v, threshold=10000):
+    """The game's short amount text (threshold 10,000), for reading the tables."""
+    if v < threshold:
+        return str(v)
+    n, r, unit = v, 0, 0
+    while unit < len(UNITS) - 1 and n >= 1000:
+        n, r = divmod(n, 1000)
+        unit += 1
+    if n >= 100:
+        return "%d%s" % (n, UNITS[unit])
+    x = n + r / 1000
+    return ("%.1f%s" if n >= 10 else "%.2f%s") % (x, UNITS[unit])
