@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace CatKennel.Core;
+
+/// <summary>A cat of "cat_config": one row per kind of cat, ordinary cats by level and the fortune cats. Every field is set from the row's attribute of the same name.</summary>
+#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
+public sealed class CatCfg
+{
+    /// <summary>The cat's id as decimal integer text; the key. Ordinary ids run consecutively by level, so a merge of id n makes id n + 1.</summary>
+    public string? cat_id;
+
+    /// <summary>The cat's level (0 for the fortune cats).</summary>
+    public int cat_level;
+
+    /// <summary>Display name.</summary>
+    public string? cat_name;
+
+    /// <summary>Icon name.</summary>
+    public string? cat_art;
+
+    /// <summary>Gold one cat of this kind earns per output cycle.</summary>
+    public BigInteger cat_output;
+
+    /// <summary>Base gold price of one cat.</summary>
+    public BigInteger cat_buy;
+
+    /// <summary>Experience a merge that makes this cat gives, as decimal integer text.</summary>
+    public string? cat_exp;
+}
+#pragma warning restore IDE1006, CA1051, CA1707

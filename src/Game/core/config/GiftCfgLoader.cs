@@ -1,0 +1,18 @@
+namespace CatKennel.Core;
+
+/// <summary>The gifts, "gift_cfg", by `ID` (loaded; nothing reads them).</summary>
+#pragma warning disable IDE1006 // the loader keeps the game's own names
+public sealed class GiftCfgLoader : ConfigLoaderBase
+{
+    private readonly OrderedDictionary<int, GiftCfg> giftDic = [];
+
+    public override void OnLoad() => ReadConfig<GiftCfg>("gift_cfg", InitLoad, false);
+
+    public override void OnUnload() => giftDic.Clear();
+
+    /// <summary>The row with that id, or none.</summary>
+    public GiftCfg? GetCfgByID(int id) => giftDic.GetValueOrDefault(id);
+
+    private void InitLoad(GiftCfg cfg) => giftDic[cfg.ID] = cfg;
+}
+#pragma warning restore IDE1006

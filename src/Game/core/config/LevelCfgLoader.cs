@@ -1,0 +1,21 @@
+namespace CatKennel.Core;
+
+/// <summary>The player levels, "level_config", by `level_id`.</summary>
+#pragma warning disable IDE1006 // the loader keeps the game's own names
+public sealed class LevelCfgLoader : ConfigLoaderBase
+{
+    private readonly OrderedDictionary<int, LevelConfig> dictLevels = [];
+
+    public override void OnLoad() => ReadConfig<LevelConfig>("level_config", InitLoad, false);
+
+    public override void OnUnload() => dictLevels.Clear();
+
+    /// <summary>The row of that level, or none.</summary>
+    public LevelConfig? GetCfgByID(int id) => dictLevels.GetValueOrDefault(id);
+
+    /// <summary>Whether that level has a row.</summary>
+    public bool HasConfigId(int id) => dictLevels.ContainsKey(id);
+
+    private void InitLoad(LevelConfig cfg) => dictLevels[cfg.level_id] = cfg;
+}
+#pragma warning restore IDE1006

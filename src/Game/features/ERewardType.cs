@@ -1,0 +1,22 @@
+namespace CatKennel.Features;
+
+/// <summary>What a goal pays when it is claimed; the values stored in the reward-type columns of the goal tables.</summary>
+#pragma warning disable CA1707, IDE1006 // the game's own member names
+public enum ERewardType
+{
+    /// <summary>One kennel.</summary>
+    HOUSE = 1,
+
+    /// <summary>Gold.</summary>
+    GOLD = 2,
+
+    /// <summary>A cat; pays nothing, so the tables never use it.</summary>
+    CAT = 3,
+
+    /// <summary>Raises the spawn level.</summary>
+    SPAWN_LEVEL = 4,
+
+    /// <summary>Gold worth one cat purchase.</summary>
+    CAT_BUY_GOLD = 5,
+}
+#pragma warning restore CA1707, IDE1006
