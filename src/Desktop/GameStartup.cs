@@ -1,11 +1,16 @@
 using System.Reflection;
+using CatKennel.Core;
 using Engine.Content;
 using Engine.Platform;
 using Engine.Scene;
 
 namespace Desktop;
 
-/// <summary>Builds what the window shows: the game from its boot scene, or the renderer's test card.</summary>
+/// <summary>
+/// Builds what the window shows: the game from its boot scene, or the renderer's test card. The game's saved state
+/// lives in the data folder's settings file; closing the window destroys the module host (which writes the exit
+/// time and stops the modules) and then saves that file.
+/// </summary>
 internal static class GameStartup
 {
     public const string BootScenePath = "Scenes/Boot";
@@ -20,6 +25,7 @@ internal static class GameStartup
         // Layouts name the game's classes; the game's assembly is only loaded once something touches it.
         TypeRegistry.Register(Assembly.Load("Game"));
         Resources.SetStores(new FolderStore(AppInfo.ResourcesPath));
+        Prefs.Use(SettingsStore.Open(Prefs.DefaultFilePath));
 
         var world = new World();
         if (SceneLayout.Open(world, BootScenePath) is null)
@@ -28,7 +34,20 @@ internal static class GameStartup
             return Demo(textures);
         }
 
-        return new WorldFrameSource(world);
+        return new WorldFrameSource(world, () => Shutdown(world));
+    }
+
+    /// <summary>The shutdown path: the host goes first (saved state, then the modules stop), then the store is saved.</summary>
+    internal static void Shutdown(World world)
+    {
+        if (GameApp.HasInstance && GameApp.Instance is { } host)
+        {
+            // Hook failures are logged by the world; the save below still runs.
+            world.DestroyImmediate(host.SceneObject);
+        }
+
+        // A failed write is logged by the store itself.
+        Prefs.Store.Save();
     }
 
     private static DemoFrameSource Demo(TextureCache textures)

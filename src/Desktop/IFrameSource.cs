@@ -12,4 +12,9 @@ internal interface IFrameSource
     void Tick(float deltaTime);
 
     void Collect(DrawList list);
+
+    /// <summary>Runs once when the window closes (or the screenshot is taken), before the window goes.</summary>
+    void Shutdown()
+    {
+    }
 }

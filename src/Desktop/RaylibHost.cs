@@ -67,7 +67,15 @@ internal sealed class RaylibHost
             }
 
             var source = makeSource(textures);
-            return Loop(source, renderer);
+            try
+            {
+                return Loop(source, renderer);
+            }
+            finally
+            {
+                // Closing the window, or the screenshot taken: the game saves and stops before the window goes.
+                source.Shutdown();
+            }
         }
         finally
         {

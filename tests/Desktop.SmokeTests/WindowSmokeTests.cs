@@ -28,6 +28,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.Equal(0, result.ExitCode);
         Assert.True(File.Exists(shot), "no screenshot was written\n" + result);
         Assert.True(Directory.Exists(data), "the data folder was not made");
+        // The shutdown path ran: the saved state holds the exit time.
+        var prefs = Path.Combine(data, "prefs.json");
+        Assert.True(File.Exists(prefs), "no saved state was written at shutdown");
+        Assert.Contains("\"exitTime1\"", File.ReadAllText(prefs));
         Assert.DoesNotContain("[Error]", result.StandardError);
         Assert.DoesNotContain("[Exception]", result.StandardError);
 

@@ -25,16 +25,21 @@ public sealed class LoadQueue
 
         var now = Platform.FrameTime.FrameCount;
         _due.Clear();
-        _pending.RemoveAll(item =>
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
         {
+            var item = _pending[i];
             if (item.Frame >= now)
             {
-                return false;
+                _pending[kept++] = item;
             }
+            else
+            {
+                _due.Add(item.Deliver);
+            }
+        }
 
-            _due.Add(item.Deliver);
-            return true;
-        });
+        _pending.RemoveRange(kept, _pending.Count - kept);
 
         foreach (var deliver in _due)
         {

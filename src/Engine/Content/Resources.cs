@@ -127,6 +127,45 @@ public static class Resources
         Loaded.Clear();
     }
 
+    /// <summary>
+    /// The asset at <paramref name="path"/> in <paramref name="store"/> alone, made by the registered loaders and
+    /// kept out of the cache (bundles keep their own). None when missing or of another kind; a file that cannot be
+    /// read gives none and one error line naming it.
+    /// </summary>
+    internal static object? LoadUncached(IContentStore store, string path, Type type)
+    {
+        if (!ContentPath.Check(path))
+        {
+            return null;
+        }
+
+        foreach (var entry in store.Find(path))
+        {
+            if (KindOf(entry) is not { } kind || !type.IsAssignableFrom(kind))
+            {
+                continue;
+            }
+
+            if (entry.Asset is { } ready)
+            {
+                return type.IsInstanceOfType(ready) ? ready : null;
+            }
+
+            try
+            {
+                var asset = Loaders[entry.Extension].Load(entry) ?? throw new InvalidDataException("the loader gave nothing");
+                return type.IsInstanceOfType(asset) ? asset : null;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Resources: could not load \"{ContentPath.Printable(entry.Describe)}\": {ContentPath.Printable(e.Message)}");
+                return null;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Back to a fresh start: no stores, nothing cached, only the built-in loaders.</summary>
     internal static void ResetForTests()
     {

@@ -1,0 +1,23 @@
+using CatKennel.Core;
+
+namespace CatKennel.Ads;
+
+/// <summary>The ad module: every hook is empty.</summary>
+public sealed class AdvertiseModule : IGameModule
+{
+    public bool Initialize() => true;
+
+    public void Finalise()
+    {
+    }
+
+    public bool Start() => true;
+
+    public void Stop()
+    {
+    }
+
+    public void Tick(float delta)
+    {
+    }
+}

@@ -1,0 +1,126 @@
+using CatKennel.Core;
+using Engine.Content;
+using Engine.Platform;
+using Engine.Scene;
+using Game.Tests.Core;
+
+namespace Game.Tests.Boot;
+
+/// <summary>
+/// A headless game on the real content: a fresh world, the resource folder of the working tree, the app's folders
+/// pointed at the real content and a temp data folder, a manual clock and a settings file of its own.
+/// Every static is reset when the rig is made and when it is disposed.
+/// </summary>
+internal sealed class BootRig : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly TempFolder _temp = new();
+
+    public BootRig(DateTime localStart, bool rethrow = true)
+    {
+        BootStatics.ResetAll();
+        BootStatics.RegisterGameTypes();
+        Log.AddSink(LogLines);
+        Resources.SetStores(new FolderStore(RepositoryPaths.ResourcesPath));
+        AppInfo.Configure(Path.Combine(_temp.Path, "data"), RepositoryPaths.ContentRoot);
+        Clock.Set(ManualClock = new ManualClock(localStart, TimeSpan.FromHours(8)));
+        StorePath = Path.Combine(_temp.Path, "prefs.json");
+        Prefs.Use(SettingsStore.Open(StorePath));
+        World = new World { RethrowHookExceptions = rethrow };
+    }
+
+    public World World { get; private set; }
+
+    public ManualClock ManualClock { get; }
+
+    public CapturingLogSink LogLines { get; } = new();
+
+    /// <summary>The settings file the game saves to.</summary>
+    public string StorePath { get; }
+
+    /// <summary>The objects of the boot scene, opened into the world.</summary>
+    public IReadOnlyList<SceneObject> OpenBootScene() =>
+        SceneLayout.Open(World, "Scenes/Boot") ?? throw new InvalidOperationException("Scenes/Boot did not open: " + string.Join("\n", LogLines.Lines));
+
+    /// <summary>One frame: the clock moves on by the frame time, then the world runs the frame.</summary>
+    public void Frame(float seconds = FrameSeconds)
+    {
+        ManualClock.AdvanceSeconds(seconds);
+        World.Tick(seconds);
+    }
+
+    /// <summary>Runs frames until <paramref name="until"/> holds; fails after <paramref name="limit"/> frames.</summary>
+    public int FramesUntil(Func<bool> until, int limit = 600)
+    {
+        for (var n = 1; n <= limit; n++)
+        {
+            Frame();
+            if (until())
+            {
+                return n;
+            }
+        }
+
+        throw NotReached(limit);
+    }
+
+    /// <summary>
+    /// Runs frames until the boot object has made the module host; returns how many. The tables may be unpacked by
+    /// worker threads, which need real time while a headless frame takes next to none: between frames the rig
+    /// gives up a millisecond, as a paced frame loop would. Fails after <paramref name="limit"/> frames.
+    /// </summary>
+    public int FramesUntilHost(int limit = 5000)
+    {
+        for (var n = 1; n <= limit; n++)
+        {
+            Frame();
+            if (GameApp.HasInstance)
+            {
+                return n;
+            }
+
+            Thread.Sleep(1);
+        }
+
+        throw NotReached(limit);
+    }
+
+    /// <summary>The desktop's shutdown: the host's object goes now, then the store is saved.</summary>
+    public void Shutdown()
+    {
+        if (GameApp.HasInstance)
+        {
+            World.DestroyImmediate(GameApp.Instance!.SceneObject);
+        }
+
+        Prefs.Store.Save();
+    }
+
+    /// <summary>
+    /// A new process on the same disk: every static back to a fresh start, except the clock, which goes on;
+    /// the settings file is opened again and a new world is made.
+    /// </summary>
+    public void Restart()
+    {
+        BootStatics.ResetAll();
+        Resources.SetStores(new FolderStore(RepositoryPaths.ResourcesPath));
+        AppInfo.Configure(Path.Combine(_temp.Path, "data"), RepositoryPaths.ContentRoot);
+        Clock.Set(ManualClock);
+        Prefs.Use(SettingsStore.Open(StorePath));
+        World = new World { RethrowHookExceptions = World.RethrowHookExceptions };
+    }
+
+    private InvalidOperationException NotReached(int limit)
+    {
+        var problems = LogLines.Lines.Where(l => l.Level is not LogLevel.Info).Select(l => $"[{l.Level}] {l.Message}");
+        return new InvalidOperationException($"not reached within {limit} frames; the log says:\n" + string.Join("\n", problems));
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(LogLines);
+        BootStatics.ResetAll();
+        _temp.Dispose();
+    }
+}
