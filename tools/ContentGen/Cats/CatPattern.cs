@@ -1,0 +1,11 @@
+namespace ContentGen.Cats;
+
+internal enum CatPattern
+{
+    Solid,
+    Tabby,
+    Spots,
+    Tuxedo,
+    Points,
+    Calico,
+}

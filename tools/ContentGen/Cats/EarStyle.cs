@@ -1,0 +1,9 @@
+namespace ContentGen.Cats;
+
+internal enum EarStyle
+{
+    Pointy,
+    Round,
+    Folded,
+    Tufted,
+}

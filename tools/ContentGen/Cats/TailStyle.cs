@@ -1,0 +1,9 @@
+namespace ContentGen.Cats;
+
+internal enum TailStyle
+{
+    Curl,
+    Fluffy,
+    Upright,
+    Bob,
+}
