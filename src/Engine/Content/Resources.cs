@@ -246,7 +246,7 @@ public static class Resources
         {
             using var stream = e.OpenRead();
             var (width, height) = PngHeader.ReadSize(stream);
-            return new Sprite(e.Path, width, height, e.FilePath);
+            return new Sprite(e.Path, width, height, e.FilePath) { Border = SliceBorders.ReadBeside(e.FilePath) };
         });
     }
 

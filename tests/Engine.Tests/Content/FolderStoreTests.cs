@@ -44,6 +44,25 @@ public class FolderStoreTests : ContentTestBase
         Assert.Equal(Path.Combine(folder.Path, "ui", "kennel.png"), sprite.FilePath);
     }
 
+    [Theory]
+    [InlineData("{ \"border\": [10, 20, 30, 40] }", 10f, 20f, 30f, 40f, false)]
+    [InlineData("{ \"border\": [10, 20] }", 0f, 0f, 0f, 0f, true)]
+    [InlineData("not json", 0f, 0f, 0f, 0f, true)]
+    [InlineData("{ \"border\": [10, -1, 30, 40] }", 0f, 0f, 0f, 0f, true)]
+    public void Slice_borders_come_from_a_file_beside_the_picture(string sidecar, float l, float b, float r, float t, bool warned)
+    {
+        using var folder = new TempFolder();
+        Write(folder, "ui/panel.png", PngHeader(200, 200));
+        Write(folder, "ui/panel.slice.json", System.Text.Encoding.UTF8.GetBytes(sidecar));
+        Resources.SetStores(new FolderStore(folder.Path));
+
+        var sprite = Resources.Load<Sprite>("ui/panel");
+
+        Assert.NotNull(sprite);
+        Assert.Equal((l, b, r, t), sprite.Border);
+        Assert.Equal(warned, LogLines.Lines.Any(line => line.Message.Contains("slice borders ignored")));
+    }
+
     [Fact]
     public void Extensions_decide_the_kind_and_names_match_exactly()
     {
