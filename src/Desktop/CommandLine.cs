@@ -18,11 +18,12 @@ internal sealed class CommandLine
           --screenshot FILE      render some frames, save the window as a PNG to FILE and quit
           --frames N             frames to render before the screenshot (default 30)
           --demo                 show the renderer's test card instead of the game
+          --preview LAYOUT       open one layout (UIPrefab/NAME) over a plain background instead of the game
           --non-organic          start as a non-organic install
           --cash-host URL        use the game-cash server at URL instead of the embedded one
           --help                 show this text
 
-        Exit codes: 0 ok, 1 no display, 2 bad command line, 3 font missing, 4 screenshot failed, 5 window failed.
+        Exit codes: 0 ok, 1 no display, 2 bad command line or preview layout, 3 font missing, 4 screenshot failed, 5 window failed.
         """;
 
     public string? DataDir { get; private set; }
@@ -42,6 +43,9 @@ internal sealed class CommandLine
     public bool ShowHelp { get; private set; }
 
     public bool Demo { get; private set; }
+
+    /// <summary>The layout to preview instead of the game ("UIPrefab/TestPopupPanel"), or none.</summary>
+    public string? Preview { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -68,6 +72,9 @@ internal sealed class CommandLine
                 case "--screenshot":
                     result.ScreenshotPath = TakeValue(args, ref i, ref error);
                     break;
+                case "--preview":
+                    result.Preview = TakeValue(args, ref i, ref error);
+                    break;
                 case "--cash-host":
                     result.CashHost = TakeValue(args, ref i, ref error);
                     break;
@@ -89,6 +96,12 @@ internal sealed class CommandLine
             {
                 return null;
             }
+        }
+
+        if (result.Demo && result.Preview is not null)
+        {
+            error = "options '--demo' and '--preview' cannot be used together";
+            return null;
         }
 
         return result;

@@ -8,7 +8,7 @@ internal static class ExitCodes
     /// <summary>No X11 or Wayland display to open a window on.</summary>
     public const int NoDisplay = 1;
 
-    /// <summary>A flag the program does not know, or a flag without its value.</summary>
+    /// <summary>A flag the program does not know, a flag without its value, or a <c>--preview</c> layout that is missing or broken.</summary>
     public const int Usage = 2;
 
     /// <summary>The bundled font could not be loaded (raylib would silently draw its own tiny font instead).</summary>

@@ -7,7 +7,8 @@ using Engine.Scene;
 namespace Desktop;
 
 /// <summary>
-/// Builds what the window shows: the game from its boot scene, or the renderer's test card. The game's saved state
+/// Builds what the window shows: the game from its boot scene, one layout (<c>--preview</c>, see
+/// <see cref="PreviewStartup"/>), or the renderer's test card. The game's saved state
 /// lives in the data folder's settings file; closing the window destroys the module host (which writes the exit
 /// time and stops the modules) and then saves that file.
 /// </summary>
@@ -20,6 +21,11 @@ internal static class GameStartup
         if (options.Demo)
         {
             return Demo(textures);
+        }
+
+        if (options.Preview is { } preview)
+        {
+            return PreviewStartup.Create(PreviewStartup.ResourcePath(preview));
         }
 
         // Layouts name the game's classes; the game's assembly is only loaded once something touches it.

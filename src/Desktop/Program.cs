@@ -19,6 +19,15 @@ internal static class Program
             return ExitCodes.Ok;
         }
 
+        AppInfo.Configure(options.DataDir, Path.Combine(AppContext.BaseDirectory, "content"));
+
+        // A layout to preview is read before any window opens, so a wrong name needs no display to be reported.
+        if (options.Preview is { } preview && PreviewStartup.Prepare(PreviewStartup.ResourcePath(preview)) is { } problem)
+        {
+            Log.Error($"CatKennel: {problem}");
+            return ExitCodes.Usage;
+        }
+
         // Raylib crashes the process outright when there is nothing to open a window on.
         if (!DisplayCheck.HasDisplay())
         {
@@ -26,7 +35,6 @@ internal static class Program
             return ExitCodes.NoDisplay;
         }
 
-        AppInfo.Configure(options.DataDir, Path.Combine(AppContext.BaseDirectory, "content"));
         Log.Info($"Data folder: {AppInfo.PersistentDataPath}");
 
         var host = new RaylibHost(options);
