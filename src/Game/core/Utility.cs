@@ -32,7 +32,7 @@ public class Utility
     public static string GetBundleDiskPath(string assetBundleName)
     {
         var downloaded = DownloadedBundlePath(assetBundleName);
-        if (File.Exists(downloaded))
+        if (Path.Exists(downloaded))
         {
             return downloaded;
         }
@@ -47,7 +47,7 @@ public class Utility
     public static string GetBundleDiskPath(string assetBundleName, bool sync)
     {
         var downloaded = DownloadedBundlePath(assetBundleName);
-        if (File.Exists(downloaded))
+        if (Path.Exists(downloaded))
         {
             return sync ? downloaded : "file://" + downloaded;
         }
@@ -58,7 +58,7 @@ public class Utility
     /// <summary>Whether the bundle has been downloaded into the data folder.</summary>
     public static bool ExistsBundle(string assetBundleName)
     {
-        return File.Exists(DownloadedBundlePath(assetBundleName));
+        return Path.Exists(DownloadedBundlePath(assetBundleName));
     }
 
     /// <summary>Deletes every subfolder of <paramref name="dir"/> with its content, then every file in it; the folder itself stays.</summary>

@@ -36,8 +36,8 @@ public sealed class UtilityTests : IDisposable
         Assert.Equal(packaged, Utility.GetBundleDiskPath("cats"));
         Assert.Equal(packaged, Utility.GetBundleDiskPath("cats", false));
 
-        Directory.CreateDirectory(Path.GetDirectoryName(downloaded)!);
-        File.WriteAllText(downloaded, "bundle");
+        // Our bundles are folders.
+        Directory.CreateDirectory(downloaded);
 
         Assert.True(Utility.ExistsBundle("cats"));
         Assert.Equal(downloaded, Utility.GetBundleDiskPath("cats"));

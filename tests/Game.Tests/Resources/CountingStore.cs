@@ -1,0 +1,21 @@
+using Engine.Content;
+
+namespace Game.Tests.ResourceLoading;
+
+/// <summary>A memory store that counts how often each path is looked up.</summary>
+internal sealed class CountingStore : IContentStore
+{
+    private readonly Dictionary<string, int> _lookups = new(StringComparer.Ordinal);
+
+    public MemoryStore Inner { get; } = new();
+
+    public int Lookups(string path) => _lookups.GetValueOrDefault(path);
+
+    public IReadOnlyList<ContentEntry> Find(string path)
+    {
+        _lookups[path] = Lookups(path) + 1;
+        return Inner.Find(path);
+    }
+
+    public IEnumerable<string> EnumeratePaths(string extension) => Inner.EnumeratePaths(extension);
+}
