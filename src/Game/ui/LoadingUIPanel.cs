@@ -1,6 +1,5 @@
 using CatKennel.Core;
 using Engine.Platform;
-using Engine.Scene;
 using Engine.UI;
 
 namespace CatKennel.UI;
@@ -8,10 +7,10 @@ namespace CatKennel.UI;
 /// <summary>
 /// The start-up loading panel: runs its progress bar for <see cref="duration"/> seconds, then fires
 /// <see cref="HomeShowEvent"/> once. It registers no event handler. The game-cash login, the loading tips and
-/// the switch to the main screen come with the panel work, which replaces this stand-in; until then the panel
-/// stays on screen after the event.
+/// the switch to the main screen come with the loading screen's own work, which replaces this stand-in; until
+/// then the panel stays on screen after the event.
 /// </summary>
-public sealed class LoadingUIPanel : Component
+public sealed class LoadingUIPanel : UIBase
 {
     /// <summary>Seconds the progress bar runs before the home screen is announced.</summary>
     public float duration = 3f;
@@ -31,7 +30,7 @@ public sealed class LoadingUIPanel : Component
     /// <summary>Whether <see cref="HomeShowEvent"/> has been fired.</summary>
     public bool HomeShown => _homeShown;
 
-    protected override void OnFrame()
+    protected override void OnUpdate()
     {
         if (_homeShown)
         {
