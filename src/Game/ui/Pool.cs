@@ -47,6 +47,12 @@ public static class Pool<T>
         }
     }
 
+    /// <summary>Lets every spare go; the limit stays.</summary>
+    public static void Clear()
+    {
+        pool.Clear();
+    }
+
     /// <summary>Back to the state at start: no spares, limit 10.</summary>
     internal static void ResetForTests()
     {
