@@ -32,6 +32,7 @@ internal static class GameStartup
         TypeRegistry.Register(Assembly.Load("Game"));
         Resources.SetStores(new FolderStore(AppInfo.ResourcesPath));
         Prefs.Use(SettingsStore.Open(Prefs.DefaultFilePath));
+        RaylibAudioBackend.Install();
 
         var world = new World();
         if (SceneLayout.Open(world, BootScenePath) is null)
@@ -54,6 +55,7 @@ internal static class GameStartup
 
         // A failed write is logged by the store itself.
         Prefs.Store.Save();
+        RaylibAudioBackend.Close();
     }
 
     private static DemoFrameSource Demo(TextureCache textures)

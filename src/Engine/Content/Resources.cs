@@ -7,7 +7,7 @@ namespace Engine.Content;
 /// Assets by resource path without extension ("ui/kennel", "UIPrefab/MainUIPanel", "xml/cat_config").
 ///
 /// The stores are asked in order; within a store, the extension of an entry decides its kind (".layout.json" a
-/// template, ".skel.json" a skeleton, ".png" a sprite, ".json"/".txt"/".xml"/".ini" text, more through <see cref="RegisterLoader{T}"/>), and
+/// template, ".skel.json" a skeleton, ".png" a sprite, ".wav" an audio clip, ".json"/".txt"/".xml"/".ini" text, more through <see cref="RegisterLoader{T}"/>), and
 /// the first entry whose kind is a <c>T</c> is the answer. A missing path or one of another kind gives none,
 /// silently; a file that cannot be read gives none and one error line naming it; a path that is not a plain
 /// relative path ("../x", "/etc/passwd", "a\\b") gives none and one warning.
@@ -243,6 +243,7 @@ public static class Resources
         }
 
         Loaders[Media.SkeletonData.Extension] = new LoaderEntry(typeof(Media.SkeletonData), static e => Media.SkeletonData.Load(e));
+        Loaders[Media.WavReader.Extension] = new LoaderEntry(typeof(Media.AudioClip), static e => Media.WavReader.Read(e.ReadBytes(), e.Path));
         Loaders[".png"] = new LoaderEntry(typeof(Sprite), static e =>
         {
             using var stream = e.OpenRead();

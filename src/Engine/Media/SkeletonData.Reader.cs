@@ -49,8 +49,13 @@ public sealed partial class SkeletonData
             var bones = ReadBones(Required(root, "bones", "the skeleton", source), source);
             var bonesByName = bones.ToDictionary(b => b.Name, StringComparer.Ordinal);
             var slots = ReadSlots(Required(root, "slots", "the skeleton", source), bonesByName, source);
-            var slotNames = slots.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
-            var animations = ReadAnimations(Required(root, "animations", "the skeleton", source), bonesByName, slotNames, source);
+            var slotIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+            for (var i = 0; i < slots.Length; i++)
+            {
+                slotIndex[slots[i].Name] = i;
+            }
+
+            var animations = ReadAnimations(Required(root, "animations", "the skeleton", source), bonesByName, slotIndex, source);
             return new SkeletonData(source, name, size[0], size[1], RectF.FromMinMax(new Vector2(box[0], box[1]), new Vector2(box[2], box[3])), bones, slots, animations);
         }
     }
@@ -187,7 +192,7 @@ public sealed partial class SkeletonData
         return [.. slots.OrderBy(s => s.Order)];
     }
 
-    private static FrozenDictionary<string, SkeletonAnimation> ReadAnimations(JsonElement map, Dictionary<string, SkeletonBone> bones, HashSet<string> slots, string source)
+    private static FrozenDictionary<string, SkeletonAnimation> ReadAnimations(JsonElement map, Dictionary<string, SkeletonBone> bones, Dictionary<string, int> slots, string source)
     {
         if (map.ValueKind != JsonValueKind.Object)
         {
@@ -226,13 +231,14 @@ public sealed partial class SkeletonData
                 foreach (var (bone, timelines) in Members(boneMap, $"{where}: \"bones\"", source))
                 {
                     var at = $"{where}, bone \"{bone}\"";
-                    if (!bones.ContainsKey(bone))
+                    if (!bones.TryGetValue(bone, out var boneData))
                     {
                         throw Fail(source, $"{at}: no such bone");
                     }
 
                     moved[bone] = new SkeletonBoneMotion(
                         bone,
+                        boneData.Index,
                         Timeline(timelines, "translate", SkeletonTimelineKind.Translate, duration, at, source),
                         Timeline(timelines, "rotate", SkeletonTimelineKind.Rotate, duration, at, source),
                         Timeline(timelines, "scale", SkeletonTimelineKind.Scale, duration, at, source));
@@ -245,7 +251,7 @@ public sealed partial class SkeletonData
                 foreach (var (slot, timelines) in Members(slotMap, $"{where}: \"slots\"", source))
                 {
                     var at = $"{where}, slot \"{slot}\"";
-                    if (!slots.Contains(slot))
+                    if (!slots.ContainsKey(slot))
                     {
                         throw Fail(source, $"{at}: no such slot");
                     }
@@ -257,7 +263,10 @@ public sealed partial class SkeletonData
                 }
             }
 
-            animations[property.Name] = new SkeletonAnimation(property.Name, duration, moved.ToFrozenDictionary(StringComparer.Ordinal), alpha.ToFrozenDictionary(StringComparer.Ordinal));
+            // The player walks these arrays every frame: bones parents first, slots in drawing order.
+            var motions = moved.Values.OrderBy(m => m.BoneIndex).ToArray();
+            var fades = alpha.Select(pair => (Slot: slots[pair.Key], Alpha: pair.Value)).OrderBy(f => f.Slot).ToArray();
+            animations[property.Name] = new SkeletonAnimation(property.Name, duration, moved.ToFrozenDictionary(StringComparer.Ordinal), alpha.ToFrozenDictionary(StringComparer.Ordinal), motions, fades);
         }
 
         return animations.ToFrozenDictionary(StringComparer.Ordinal);

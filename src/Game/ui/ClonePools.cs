@@ -21,7 +21,7 @@ public sealed class ClonePools
     /// <summary>The template belongs to the pool: <see cref="Dispose"/> destroys it.</summary>
     internal bool m_bIsInstTemplate;
 
-    /// <summary>The most parked copies; −1 for no limit.</summary>
+    /// <summary>The most parked copies; -1 for no limit.</summary>
     internal int m_nPoolSize;
 
     /// <summary>The parked copies; the last parked is handed out first.</summary>
@@ -29,7 +29,7 @@ public sealed class ClonePools
 
     /// <summary>
     /// A pool of copies of <paramref name="template"/> made under <paramref name="parent"/> (none: the template's
-    /// own parent), keeping at most <paramref name="poolSize"/> parked (−1: any number), with
+    /// own parent), keeping at most <paramref name="poolSize"/> parked (-1: any number), with
     /// <paramref name="initSize"/> copies parked at once.
     /// </summary>
     public ClonePools(SceneObject template, SceneObject? parent = null, bool isInstTemplate = false, int poolSize = -1, int initSize = 0)

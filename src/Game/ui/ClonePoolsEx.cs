@@ -24,7 +24,7 @@ public sealed class ClonePoolsEx<T>
     /// <summary>The template belongs to the pool: <see cref="Dispose"/> destroys it.</summary>
     internal bool m_bIsInstTemplate;
 
-    /// <summary>The most parked components; −1 for no limit.</summary>
+    /// <summary>The most parked components; -1 for no limit.</summary>
     internal int m_nPoolSize;
 
     /// <summary>The parked components; the last parked is handed out first.</summary>
@@ -32,7 +32,7 @@ public sealed class ClonePoolsEx<T>
 
     /// <summary>
     /// A pool of copies of <paramref name="template"/> made under <paramref name="parent"/> (none: the template's
-    /// own parent), keeping at most <paramref name="poolSize"/> parked (−1: any number), with
+    /// own parent), keeping at most <paramref name="poolSize"/> parked (-1: any number), with
     /// <paramref name="initSize"/> copies parked at once. A first copy without a <typeparamref name="T"/> is
     /// logged and left where it was made.
     /// </summary>

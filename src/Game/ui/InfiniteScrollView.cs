@@ -13,7 +13,7 @@ namespace CatKennel.UI;
 ///
 /// The window is <see cref="headIndex"/> … <see cref="tailIndex"/> (inclusive): the cell at position p of
 /// <see cref="cellList"/> shows item <see cref="headIndex"/> + p. A list without live cells is empty; its
-/// <see cref="tailIndex"/> is then <see cref="headIndex"/> − 1, so a one-item list has one cell like any other.
+/// <see cref="tailIndex"/> is then <see cref="headIndex"/> - 1, so a one-item list has one cell like any other.
 ///
 /// The content's grid layout gives the measures (cell size, spacing, padding); the list places every cell itself
 /// by anchored position from the content's upper-left corner, so the grid is told not to arrange the cells.
@@ -43,7 +43,7 @@ public partial class InfiniteScrollView : Component, ILayoutDataProviderNotify
     /// <summary>The item shown by the first live cell.</summary>
     protected internal int headIndex;
 
-    /// <summary>The item shown by the last live cell; <see cref="headIndex"/> − 1 when there is none.</summary>
+    /// <summary>The item shown by the last live cell; <see cref="headIndex"/> - 1 when there is none.</summary>
     protected internal int tailIndex = -1;
 
     /// <summary>The anchored position of the cell of item 0: the centre of the first cell from the content's upper-left corner.</summary>

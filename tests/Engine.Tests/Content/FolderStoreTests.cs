@@ -69,13 +69,13 @@ public class FolderStoreTests : ContentTestBase
         using var folder = new TempFolder();
         Write(folder, "xml/cat_config.xml", "\uFEFF<Table><Row/></Table>"u8.ToArray());
         Write(folder, "UIPrefab/MainUIPanel.layout.json", """{ "name": "MainUIPanel" }"""u8.ToArray());
-        Write(folder, "AudioClips/Sound_appear.wav", [1, 2, 3]);
+        Write(folder, "AudioClips/Sound_appear.ogg", [1, 2, 3]);
         Resources.SetStores(new FolderStore(folder.Path));
 
         Assert.Equal("<Table><Row/></Table>", Resources.Load<TextAsset>("xml/cat_config")?.Text);
         Assert.Equal("MainUIPanel", Resources.Load<SceneObject>("UIPrefab/MainUIPanel")?.Name);
         Assert.Null(Resources.Load<TextAsset>("UIPrefab/MainUIPanel"));
-        Assert.Null(Resources.Load<object>("AudioClips/Sound_appear")); // no loader for .wav yet
+        Assert.Null(Resources.Load<object>("AudioClips/Sound_appear")); // no loader for .ogg
         Assert.Null(Resources.Load<object>("AudioClips/sound_appear")); // case differs
         Assert.Null(Resources.Load<object>("xml/cat"));                 // a prefix is not a name
         Assert.Empty(LogLines.Lines);

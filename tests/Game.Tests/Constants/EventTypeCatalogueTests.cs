@@ -211,7 +211,10 @@ public sealed class EventTypeCatalogueTests
     [Fact]
     public void Every_struct_named_like_an_event_carries_the_marker()
     {
+        // The bus's events live in the core; other value types named "...Event" (such as the skeleton helper's
+        // completion records) are not bus events.
         var unmarked = typeof(IGameEvent).Assembly.GetTypes()
+            .Where(t => t.Namespace == EventNamespace)
             .Where(t => t.IsValueType && !t.IsEnum && t.Name.EndsWith("Event", StringComparison.Ordinal))
             .Where(t => !typeof(IGameEvent).IsAssignableFrom(t))
             .Select(t => t.FullName)

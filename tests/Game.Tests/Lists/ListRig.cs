@@ -10,7 +10,7 @@ namespace Game.Tests.Lists;
 /// A list panel in miniature: a 400 × 400 scroll area in the middle of the canvas whose content carries a grid of
 /// 100 × 100 cells with 10 spacing and paddings left 30, right 20, top 30, bottom 40, and an
 /// <see cref="InfiniteScrollView"/> on the area fed by an <see cref="ItemSource"/> of items "i0", "i1", …
-/// One step along the list is 110; the first cell's centre sits at (80, −80) from the content's upper-left corner.
+/// One step along the list is 110; the first cell's centre sits at (80, -80) from the content's upper-left corner.
 /// </summary>
 internal sealed class ListRig
 {
