@@ -1,11 +1,22 @@
 using CatKennel.Core;
+using Engine.Scene;
 
 namespace CatKennel.UI;
 
 /// <summary>
-/// The cache of pooled effects, made on first use. Holds nothing yet; the presentation framework's effect
-/// work replaces this stand-in (its destruction step then empties the cache after the base step).
+/// A cache of pooled effect objects per effect name, made on first use. Its destruction step empties the cache
+/// after the base step, so nothing pooled outlives the service.
 /// </summary>
+#pragma warning disable IDE1006 // the cache's own field name
 public sealed class EffectManager : ComponentSingleton<EffectManager>
 {
+    /// <summary>Pooled effect objects per effect name.</summary>
+    internal readonly Dictionary<string, List<SceneObject>> effectCache = new(StringComparer.Ordinal);
+
+    protected override void ReleaseInstance()
+    {
+        base.ReleaseInstance();
+        effectCache.Clear();
+    }
 }
+#pragma warning restore IDE1006

@@ -1,5 +1,7 @@
 using CatKennel.Core;
 using CatKennel.UI;
+using Engine.Content;
+using Engine.Media;
 using Engine.Platform;
 
 namespace Game.Tests.Constants;
@@ -8,7 +10,11 @@ public sealed class GameSettingMgrTests : IDisposable
 {
     private readonly ConstantsRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose()
+    {
+        _rig.Dispose();
+        Resources.ResetForTests();
+    }
 
     public enum Switch
     {
@@ -215,5 +221,10 @@ public sealed class GameSettingMgrTests : IDisposable
         }
     }
 
-    private AudioManage AddAudio() => _rig.World.CreateObject("Audio").AddComponent<AudioManage>();
+    // The sound component with its background clip: a source plays only while its clip lasts.
+    private AudioManage AddAudio()
+    {
+        Resources.SetStores(new MemoryStore().AddObject("AudioClips/sound_bgm", new AudioClip("AudioClips/sound_bgm", 60f)));
+        return _rig.World.CreateObject("Audio").AddComponent<AudioManage>();
+    }
 }
