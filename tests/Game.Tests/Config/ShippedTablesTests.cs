@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using CatKennel.Core;
 using CatKennel.Features;
 using Engine.Content;
@@ -17,7 +16,7 @@ public sealed class ShippedTablesTests : IDisposable
 
     public ShippedTablesTests()
     {
-        Resources.SetStores(new FolderStore(Path.Combine(RepoRoot(), "content", "Resources")));
+        Resources.SetStores(new FolderStore(Game.Tests.Boot.RepositoryPaths.ResourcesPath));
         AppInfo.ProcessorCount = 3;
         ConfigManager.CreateInstance();
         _context.TickUntil(() => ConfigManager.isDone, "the shipped tables are loaded");
@@ -254,21 +253,5 @@ public sealed class ShippedTablesTests : IDisposable
         Assert.False(string.IsNullOrEmpty(text), what + " has no text");
         var shown = args.Length == 0 ? text : string.Format(CultureInfo.CurrentCulture, text, args);
         Assert.False(shown.Contains('{') || shown.Contains('}'), $"{what}: \"{text}\" leaves a placeholder");
-    }
-
-    private static string RepoRoot([CallerFilePath] string sourceFile = "")
-    {
-        foreach (var start in (string[])[AppContext.BaseDirectory, Path.GetDirectoryName(sourceFile) ?? string.Empty])
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "CatKennel.sln")))
-                {
-                    return dir.FullName;
-                }
-            }
-        }
-
-        throw new InvalidOperationException("CatKennel.sln not found above " + AppContext.BaseDirectory);
     }
 }

@@ -83,18 +83,7 @@ public sealed class FontCoverageTests
             + string.Join(" ", unmapped.Take(40).Select(Describe)) + $"; {Rebuild}");
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "CatKennel.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new InvalidOperationException(
-            $"no folder above {AppContext.BaseDirectory} contains CatKennel.sln");
-    }
+    private static string RepositoryRoot() => Game.Tests.Boot.RepositoryPaths.Root;
 
     /// <summary>charset.txt holds one character per line; every character in it counts.</summary>
     private static HashSet<int> ReadCharset(string root)
