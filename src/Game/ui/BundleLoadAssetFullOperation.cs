@@ -1,5 +1,4 @@
 using Engine.Content;
-using Engine.Platform;
 
 namespace CatKennel.UI;
 
@@ -11,14 +10,15 @@ namespace CatKennel.UI;
 public sealed class BundleLoadAssetFullOperation : BundleLoadAssetOperation
 {
     internal readonly string m_BundleName;
+    private readonly BundleWait _wait;
     internal readonly string m_AssetName;
     internal readonly Type m_Type;
-    internal string? m_DownloadingError;
     internal BundleAssetRequest? m_Request;
 
     public BundleLoadAssetFullOperation(string bundleName, string assetName, Type type)
     {
         m_BundleName = bundleName;
+        _wait = new BundleWait(bundleName);
         m_AssetName = assetName;
         m_Type = type;
     }
@@ -32,32 +32,17 @@ public sealed class BundleLoadAssetFullOperation : BundleLoadAssetOperation
             return false;
         }
 
-        var loaded = AssetLoadManager.GetLoadedBundle(m_BundleName, out m_DownloadingError);
-        if (loaded is not null)
+        if (_wait.Poll() is { } bundle)
         {
-            m_Request = loaded.bundle.LoadAssetAsync(m_AssetName, m_Type);
+            m_Request = bundle.LoadAssetAsync(m_AssetName, m_Type);
             return false;
         }
 
         // A bundle that failed to open never will: stop asking (IsDone reports the error).
-        return string.IsNullOrEmpty(m_DownloadingError);
+        return !_wait.Failed;
     }
 
-    public override bool IsDone()
-    {
-        if (m_Request is not null)
-        {
-            return m_Request.IsDone;
-        }
-
-        if (!string.IsNullOrEmpty(m_DownloadingError))
-        {
-            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[AssetLoadManager]:{0}", m_DownloadingError));
-            return true;
-        }
-
-        return false;
-    }
+    public override bool IsDone() => m_Request?.IsDone ?? _wait.ReportFailure();
 
     public override T? GetAsset<T>()
         where T : class => m_Request is { IsDone: true } request ? request.Asset as T : null;

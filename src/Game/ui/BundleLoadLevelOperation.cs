@@ -1,5 +1,4 @@
 using Engine.Content;
-using Engine.Platform;
 
 namespace CatKennel.UI;
 
@@ -11,14 +10,15 @@ namespace CatKennel.UI;
 public sealed class BundleLoadLevelOperation : AssetLoadOperation
 {
     internal readonly string m_BundleName;
+    private readonly BundleWait _wait;
     internal readonly string m_LevelName;
     internal readonly bool m_IsAdditive;
-    internal string? m_DownloadingError;
     internal BundleLevelRequest? m_Request;
 
     public BundleLoadLevelOperation(string bundleName, string levelName, bool isAdditive)
     {
         m_BundleName = bundleName;
+        _wait = new BundleWait(bundleName);
         m_LevelName = levelName;
         m_IsAdditive = isAdditive;
     }
@@ -32,32 +32,17 @@ public sealed class BundleLoadLevelOperation : AssetLoadOperation
             return false;
         }
 
-        var loaded = AssetLoadManager.GetLoadedBundle(m_BundleName, out m_DownloadingError);
-        if (loaded is not null)
+        if (_wait.Poll() is { } bundle)
         {
-            m_Request = loaded.bundle.LoadLevelAsync(m_LevelName, m_IsAdditive);
+            m_Request = bundle.LoadLevelAsync(m_LevelName, m_IsAdditive);
             return false;
         }
 
         // A bundle that failed to open never will: stop asking (IsDone reports the error).
-        return string.IsNullOrEmpty(m_DownloadingError);
+        return !_wait.Failed;
     }
 
-    public override bool IsDone()
-    {
-        if (m_Request is not null)
-        {
-            return m_Request.IsDone;
-        }
-
-        if (!string.IsNullOrEmpty(m_DownloadingError))
-        {
-            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[AssetLoadManager]:{0}", m_DownloadingError));
-            return true;
-        }
-
-        return false;
-    }
+    public override bool IsDone() => m_Request?.IsDone ?? _wait.ReportFailure();
 
     public override void Unload() => AssetLoadManager.UnLoadBundle(m_BundleName);
 
