@@ -26,6 +26,9 @@ public sealed class HeadlessMilestoneTests : IDisposable
         Assert.True(ConfigManager.isDone);
         Assert.DoesNotContain(_rig.World.Roots, r => r.Name == "Launcher");
 
+        // The main screen starts the board when it opens; without a screen the test starts it the same way.
+        GameApp.Instance!.GetModule<CatKennel.Board.CompoundModule>()!.StartGame();
+
         var midnights = 0;
         var bonusDraws = 0;
         Events<ZeroClockEvent>.Register(_ => midnights++);
@@ -53,7 +56,8 @@ public sealed class HeadlessMilestoneTests : IDisposable
         var before = Snapshot(state);
         Assert.Equal(2, before.Level);
         Assert.Equal(7L, before.Exp);
-        Assert.Equal(2, before.HouseNum);
+        Assert.Equal(5, before.HouseNum); // the starting board's four kennels and the rewarded one
+        Assert.Equal(1, before.CheckBoardID); // built on the first layout's '+' cell, no growth
         var runTime = state.RunTime;
 
         _rig.Shutdown();

@@ -208,13 +208,19 @@ public sealed class GameBasicModuleTests : IDisposable
         var world = new World { RethrowHookExceptions = true };
         Assert.True(GameApp.CreateInstance());
         world.Tick(1f / 60f);
-        Assert.NotNull(GameApp.Instance!.GetModule<CompoundModule>()!.checkBoard);
+        var board = GameApp.Instance!.GetModule<CompoundModule>()!.checkBoard!;
+        board.SetCheckBoardInfo(3, 2);
+        board.GetGrid(0, 0)!.SetGrid(111, false);
+        board.GetGrid(1, 1)!.SetGrid(999, false);
         _rig.Listen();
+        _rig.Mark();
 
         _module.Reward((int)ERewardType.HOUSE, 1);
 
+        // The '+' cell became a kennel and the '+' moved to the topmost, leftmost unbuilt cell; each cell saved once.
         Assert.Equal(2, state.HouseNum);
-        Assert.Equal("CatPadGetEvent(升级获得)#1", _rig.Fired[^1]);
+        Assert.Equal(("111", "999"), (state.GetGridState(12), state.GetGridState(11)));
+        Assert.Equal("CatPadGetEvent(升级获得)#3", _rig.Fired[^1]);
         Assert.Contains("DataHouseNumChangedEvent(2)#1", _rig.Fired);
     }
 

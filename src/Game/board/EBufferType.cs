@@ -1,0 +1,12 @@
+namespace CatKennel.Board;
+
+/// <summary>The balloon boosts; each value equals the <c>buff_id</c> of its row in the balloon table.</summary>
+#pragma warning disable CA1707, CA1008 // the boosts keep the names the balloon table uses
+public enum EBufferType
+{
+    MONEY = 1,
+    GIFT_RATE = 2,
+    CRAZY_MODE = 3,
+    RedPacket = 4,
+}
+#pragma warning restore CA1707, CA1008
