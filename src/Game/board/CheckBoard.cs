@@ -126,16 +126,32 @@ public sealed partial class CheckBoard : IGridUpdateNotice
     }
 
     /// <summary>The built kennels, whatever they hold: every cell that is neither unbuilt nor the '+' cell.</summary>
-    public int GetTotalHouse() => GetGridList().Count(g => g.Grid_State is not (GridState.None or GridState.Addflag));
+    public int GetTotalHouse() => CountCells(static g => g.Grid_State is not (GridState.None or GridState.Addflag));
 
     /// <summary>True when no kennel is empty; a board without kennels counts as full.</summary>
-    public bool CheckBoardIsFull() => !GetGridList().Any(g => g.Grid_State == GridState.Empty);
+    public bool CheckBoardIsFull() => CountCells(static g => g.Grid_State == GridState.Empty) == 0;
 
     /// <summary>True while another kennel can be built on this layout (an unbuilt or '+' cell is left).</summary>
-    public bool CheckCanExpand() => GetGridList().Any(g => g.Grid_State is GridState.None or GridState.Addflag);
+    public bool CheckCanExpand() => CountCells(static g => g.Grid_State is GridState.None or GridState.Addflag) > 0;
 
     /// <summary>The red packets lying on the board.</summary>
-    public int GetRedPacketNum() => GetGridList().Count(g => g.ConfigID == (int)GridState.RedPacket);
+    public int GetRedPacketNum() => CountCells(static g => g.ConfigID == (int)GridState.RedPacket);
+
+    // Counting needs no order, so it walks the cells in place: the board's hot paths (every cell save recounts
+    // the kennels) then allocate nothing.
+    private int CountCells(Func<Grid, bool> match)
+    {
+        var count = 0;
+        foreach (var grid in GridList)
+        {
+            if (match(grid))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     /// <summary>
     /// The next free kennel: the topmost row that has one, leftmost in it. False (and none) when fewer than
