@@ -1,0 +1,221 @@
+using System.Collections.Specialized;
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Web;
+
+namespace CashServer;
+
+/// <summary>
+/// Turns one HTTP request into one answer: checks method, size and encryption before any handler
+/// (and so the database) sees it. Undecryptable requests get a plain 400; requests that decrypt
+/// but have the wrong shape get a 400 whose body is an encrypted error answer.
+/// </summary>
+public sealed class CashRouter
+{
+    private const string Prefix = "/en";
+    private const int MaxQueryLength = 8 * 1024;
+    private readonly CashCipher _cipher;
+    private readonly CashCalls _calls;
+    private readonly WeChatCalls _weChat;
+    private readonly int _maxBytes;
+    private readonly Action<string> _log;
+    private readonly Dictionary<string, Func<RequestFields, string>> _posts;
+    private int _inFlight;
+
+    public CashRouter(CashCipher cipher, CashStore store, int maxBytes, Action<string> log)
+    {
+        _cipher = cipher;
+        _calls = new CashCalls(store);
+        _weChat = new WeChatCalls(store);
+        _maxBytes = maxBytes;
+        _log = log;
+        _posts = new Dictionary<string, Func<RequestFields, string>>(StringComparer.Ordinal)
+        {
+            [Prefix + "/user/login"] = _calls.Login,
+            [Prefix + "/update/userinfo"] = _calls.UploadUserInfo,
+            [Prefix + "/set/useractivity"] = _calls.SignUserActivity,
+            [Prefix + "/get/useractivity"] = _calls.ListUserActivity,
+            [Prefix + "/set/userwithdraw"] = _calls.UserWithDraw,
+            [Prefix + "/get/userwithdraw"] = _calls.ListUserWithDraw,
+            [Prefix + "/is/userwithdraw"] = _calls.IsHadWithDraw,
+            [Prefix + "/reset/user"] = _calls.ResetUserInfo,
+        };
+    }
+
+    public void WaitIdle(TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (Volatile.Read(ref _inFlight) > 0 && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(10);
+        }
+    }
+
+    public async Task Handle(HttpListenerContext context)
+    {
+        Interlocked.Increment(ref _inFlight);
+        var response = context.Response;
+        try
+        {
+            var (status, body) = await Route(context.Request).ConfigureAwait(false);
+            await Send(response, status, body).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            _log($"cash server request failed: {e.GetType().Name}");
+            try
+            {
+                await Send(response, 500, "internal error").ConfigureAwait(false);
+            }
+            catch (Exception)
+            {
+                response.Abort();
+            }
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _inFlight);
+        }
+    }
+
+    private async Task<(int Status, string Body)> Route(HttpListenerRequest request)
+    {
+        string raw = request.RawUrl ?? "/";
+        int mark = raw.IndexOf('?', StringComparison.Ordinal);
+        string path = mark < 0 ? raw : raw[..mark];
+        string query = mark < 0 ? "" : raw[(mark + 1)..];
+        bool isGet = request.HttpMethod == "GET";
+        bool isPost = request.HttpMethod == "POST";
+
+        if (_posts.TryGetValue(path, out var call))
+        {
+            if (!isPost)
+            {
+                return (405, "method not allowed");
+            }
+
+            var (tooBig, bytes) = await ReadBody(request).ConfigureAwait(false);
+            return tooBig ? Reject(413, path, "request too large") : Encrypted(path, () => call(new RequestFields(Open(bytes))));
+        }
+
+        bool known = path is Prefix + "/user/config" or "/sns/oauth2/access_token" or "/sns/oauth2/refresh_token";
+        if (!known)
+        {
+            return Reject(404, path, "not found");
+        }
+
+        if (!isGet)
+        {
+            return (405, "method not allowed");
+        }
+
+        if (query.Length > MaxQueryLength)
+        {
+            return Reject(413, path, "query too large");
+        }
+
+        NameValueCollection q = HttpUtility.ParseQueryString(query);
+        return path switch
+        {
+            "/sns/oauth2/access_token" => (200, _weChat.AccessToken(q)),
+            "/sns/oauth2/refresh_token" => (200, _weChat.Refresh(q)),
+            _ => Encrypted(path, () => Config(q["en"])),
+        };
+    }
+
+    private string Config(string? en)
+    {
+        if (string.IsNullOrEmpty(en))
+        {
+            throw new FormatException("no en argument");
+        }
+
+        NameValueCollection args = HttpUtility.ParseQueryString(_cipher.Decrypt(en));
+        string key = args["key"] ?? "";
+        if (key.Length == 0 || !int.TryParse(args["app_id"], out _))
+        {
+            throw new BadRequestException("config request needs app_id and key");
+        }
+
+        return _calls.GetCashConfig(key);
+    }
+
+    private JsonElement Open(byte[] bytes)
+    {
+        string text = new UTF8Encoding(false, true).GetString(bytes).Trim();
+        if (text.Length == 0)
+        {
+            throw new FormatException("empty body");
+        }
+
+        string json = _cipher.Decrypt(text);
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 16 });
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException)
+        {
+            throw new BadRequestException("body is not JSON");
+        }
+    }
+
+    private (int Status, string Body) Encrypted(string path, Func<string> answer)
+    {
+        try
+        {
+            return (200, _cipher.Encrypt(answer()));
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException)
+        {
+            return Reject(400, path, "undecryptable request");
+        }
+        catch (BadRequestException e)
+        {
+            _log($"cash server bad request on {path}: {e.Message}");
+            return (400, _cipher.Encrypt(Answer.Fail(400, e.Message)));
+        }
+    }
+
+    private (int Status, string Body) Reject(int status, string path, string why)
+    {
+        string shown = path.Length > 80 ? path[..80] : path;
+        _log($"cash server {status} on {shown}: {why}");
+        return (status, why);
+    }
+
+    private async Task<(bool TooBig, byte[] Bytes)> ReadBody(HttpListenerRequest request)
+    {
+        if (request.ContentLength64 > _maxBytes)
+        {
+            return (true, []);
+        }
+
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await request.InputStream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > _maxBytes)
+            {
+                return (true, []);
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        return (false, buffer.ToArray());
+    }
+
+    private static async Task Send(HttpListenerResponse response, int status, string body)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(body);
+        response.StatusCode = status;
+        response.ContentType = status == 200 && body.StartsWith('{') ? "application/json; charset=utf-8" : "text/plain; charset=utf-8";
+        response.ContentLength64 = bytes.Length;
+        await response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+        response.Close();
+    }
+}
