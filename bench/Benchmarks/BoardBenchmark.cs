@@ -26,7 +26,7 @@ public class BoardBenchmark
     private Grid _up = null!;
     private Grid _down = null!;
     private GridDataChangeEvent _merge;
-    private BenchPlayer? _player;
+    private Game.Tests.Board.ScriptedPlayer? _player;
     private ManualClock _clock = null!;
 
     [GlobalSetup(Target = nameof(TwoHoursOfPlay))]
@@ -81,7 +81,7 @@ public class BoardBenchmark
         _module.Initialize();
         _module.guideModule = new GuideModule();
         _board = _module.checkBoard!;
-        _player = new BenchPlayer(_module);
+        _player = new Game.Tests.Board.ScriptedPlayer(_module);
         _module.StartGame();
     }
 
@@ -158,135 +158,5 @@ public class BoardBenchmark
         }
 
         throw new DirectoryNotFoundException("no CatKennel.sln above " + AppContext.BaseDirectory);
-    }
-
-    /// <summary>
-    /// The scripted player of the board simulation test: merges the lowest pair of equal resting cats with the drop's
-    /// change report; on a full board with nothing to merge opens a gift box (a cat of the spawn level) or takes the
-    /// free kennel. Plays the views' readiness: all ready when built, a placed cell lands three frames later.
-    /// </summary>
-    private sealed class BenchPlayer : IDisposable
-    {
-        private readonly CompoundModule _module;
-        private readonly List<(Grid Cell, int ReadyAt)> _landing = [];
-        private readonly Events<StartGameEvent>.EventHandler _onStart;
-        private readonly Events<GridConfigIDChangeEvent>.EventHandler _onPlaced;
-        private readonly int _spawnCat;
-        private int _frame;
-
-        public BenchPlayer(CompoundModule module)
-        {
-            _module = module;
-            _spawnCat = int.Parse(module.catCfgLoader!.GetCfgByLevel(GameState.Instance.SpawnCatLevel)!.cat_id!, CultureInfo.InvariantCulture);
-            _onStart = _ => MakeAllReady();
-            _onPlaced = e =>
-            {
-                var cell = _module.checkBoard?.GetGrid(e.x, e.y);
-                if (cell is not null)
-                {
-                    cell.IsReady = false;
-                    _landing.Add((cell, _frame + 3));
-                }
-            };
-            Events<StartGameEvent>.Register(_onStart);
-            Events<GridConfigIDChangeEvent>.Register(_onPlaced);
-        }
-
-        public int Merges { get; private set; }
-
-        public void Play(int frame)
-        {
-            _frame = frame;
-            for (var i = _landing.Count - 1; i >= 0; i--)
-            {
-                if (_landing[i].ReadyAt <= _frame)
-                {
-                    _landing[i].Cell.IsReady = true;
-                    _landing.RemoveAt(i);
-                }
-            }
-
-            var board = _module.checkBoard!;
-            if (TryMergeLowestPair(board))
-            {
-                Merges++;
-                return;
-            }
-
-            if (!board.CheckBoardIsFull())
-            {
-                return;
-            }
-
-            foreach (var cell in board.GridList)
-            {
-                if (cell.Grid_State == GridState.Hasgift && cell.IsReady)
-                {
-                    board.AddCatAndRemoveGift(CheckBoard.GetIndex(cell.X, cell.Y), _spawnCat);
-                    return;
-                }
-            }
-
-            if (board.CheckCanExpand())
-            {
-                board.AddHouse();
-                MakeAllReady();
-            }
-        }
-
-        public void Dispose()
-        {
-            Events<StartGameEvent>.Unregister(_onStart);
-            Events<GridConfigIDChangeEvent>.Unregister(_onPlaced);
-        }
-
-        private void MakeAllReady()
-        {
-            foreach (var cell in _module.checkBoard!.GridList)
-            {
-                cell.IsReady = true;
-            }
-        }
-
-        private static bool TryMergeLowestPair(CheckBoard board)
-        {
-            Grid? up = null;
-            Grid? down = null;
-            var cells = board.GridList;
-            for (var i = 0; i < board.Col * board.Row; i++)
-            {
-                var a = cells[i / board.Row, i % board.Row];
-                if (a.Grid_State != GridState.Hascat || !a.IsReady || (up is not null && a.ConfigID >= up.ConfigID))
-                {
-                    continue;
-                }
-
-                for (var j = i + 1; j < board.Col * board.Row; j++)
-                {
-                    var b = cells[j / board.Row, j % board.Row];
-                    if (b.Grid_State == GridState.Hascat && b.IsReady && b.ConfigID == a.ConfigID)
-                    {
-                        up = a;
-                        down = b;
-                        break;
-                    }
-                }
-            }
-
-            if (up is null || down is null)
-            {
-                return false;
-            }
-
-            Events<GridDataChangeEvent>.Fire(new GridDataChangeEvent
-            {
-                down_x = down.X,
-                down_y = down.Y,
-                up_x = up.X,
-                up_y = up.Y,
-                dataChangeType = DataChangeType.Compound,
-            });
-            return true;
-        }
     }
 }
