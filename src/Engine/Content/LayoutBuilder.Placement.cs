@@ -7,10 +7,19 @@ namespace Engine.Content;
 
 internal sealed partial class LayoutBuilder
 {
-    private static readonly HashSet<string> RectKeys = new(StringComparer.Ordinal)
-    {
-        "stretch", "anchor", "anchorMin", "anchorMax", "pivot", "pos", "size", "offsetMin", "offsetMax",
-    };
+    private static readonly (string Key, Action<RectNode, Vector2> Set)[] RectVectors =
+    [
+        ("anchor", static (n, v) => { n.AnchorMin = v; n.AnchorMax = v; }),
+        ("anchorMin", static (n, v) => n.AnchorMin = v),
+        ("anchorMax", static (n, v) => n.AnchorMax = v),
+        ("pivot", static (n, v) => n.Pivot = v),
+        ("pos", static (n, v) => n.AnchoredPosition = v),
+        ("size", static (n, v) => n.SizeDelta = v),
+        ("offsetMin", static (n, v) => n.OffsetMin = v),
+        ("offsetMax", static (n, v) => n.OffsetMax = v),
+    ];
+
+    private static readonly HashSet<string> RectKeys = new(["stretch", .. RectVectors.Select(v => v.Key)], StringComparer.Ordinal);
 
     /// <summary>Tag, layer, rectangle and plain placement of a node.</summary>
     private static void ApplyNodeProperties(JsonElement node, SceneObject obj, LayoutSite site)
@@ -93,45 +102,14 @@ internal sealed partial class LayoutBuilder
             node.Stretch();
         }
 
-        if (Vector(rect, "anchor", site) is { } anchor)
+        // In this order: "anchor" sets both anchors before either may be overridden, and the offsets adjust the
+        // size and position given before them.
+        foreach (var (key, set) in RectVectors)
         {
-            node.AnchorMin = anchor;
-            node.AnchorMax = anchor;
-        }
-
-        if (Vector(rect, "anchorMin", site) is { } anchorMin)
-        {
-            node.AnchorMin = anchorMin;
-        }
-
-        if (Vector(rect, "anchorMax", site) is { } anchorMax)
-        {
-            node.AnchorMax = anchorMax;
-        }
-
-        if (Vector(rect, "pivot", site) is { } pivot)
-        {
-            node.Pivot = pivot;
-        }
-
-        if (Vector(rect, "pos", site) is { } pos)
-        {
-            node.AnchoredPosition = pos;
-        }
-
-        if (Vector(rect, "size", site) is { } size)
-        {
-            node.SizeDelta = size;
-        }
-
-        if (Vector(rect, "offsetMin", site) is { } offsetMin)
-        {
-            node.OffsetMin = offsetMin;
-        }
-
-        if (Vector(rect, "offsetMax", site) is { } offsetMax)
-        {
-            node.OffsetMax = offsetMax;
+            if (Vector(rect, key, site) is { } value)
+            {
+                set(node, value);
+            }
         }
     }
 
