@@ -188,18 +188,20 @@ public sealed class CashRouter
 
     private async Task<(bool TooBig, byte[] Bytes)> ReadBody(HttpListenerRequest request)
     {
+        var chunk = new byte[8192];
         if (request.ContentLength64 > _maxBytes)
         {
+            await Drain(request.InputStream, chunk).ConfigureAwait(false);
             return (true, []);
         }
 
         using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
         int read;
         while ((read = await request.InputStream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
         {
             if (buffer.Length + read > _maxBytes)
             {
+                await Drain(request.InputStream, chunk).ConfigureAwait(false);
                 return (true, []);
             }
 
@@ -207,6 +209,20 @@ public sealed class CashRouter
         }
 
         return (false, buffer.ToArray());
+    }
+
+    // A client still sending its body when the 413 goes out sees a broken pipe instead of the
+    // answer, so read on (discarding) a bounded amount before answering; past that, give up.
+    private const long DrainLimit = 1 << 20;
+
+    private static async Task Drain(Stream input, byte[] chunk)
+    {
+        long drained = 0;
+        int read;
+        while (drained < DrainLimit && (read = await input.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        {
+            drained += read;
+        }
     }
 
     private static async Task Send(HttpListenerResponse response, int status, string body)
