@@ -32,6 +32,7 @@ internal static class GameStartup
         TypeRegistry.Register(Assembly.Load("Game"));
         Resources.SetStores(new FolderStore(AppInfo.ResourcesPath));
         Prefs.Use(SettingsStore.Open(Prefs.DefaultFilePath));
+        AppSettings.Load(AppSettings.DefaultFilePath);
         RaylibAudioBackend.Install();
 
         var world = new World();
