@@ -12,7 +12,8 @@ namespace Benchmarks;
 /// <summary>
 /// The board at play over the shipped tables, with an in-memory store. "TickAndMergeFullBoard": one frame of the
 /// board module on the largest layout, full, plus one merge of the only equal pair; the pair is then put back
-/// without saving, so every call does the same work (the merge's two cell saves rewrite both cells). "TwoHoursOfPlay":
+/// without saving, so every call does the same work: the merge's two cell saves write the cell map's text again
+/// (from a reused buffer; the store keeps its entry when the text is the same, as it is here). "TwoHoursOfPlay":
 /// a new player who merges the lowest equal pair every frame and never spends gold plays 72,000 frames of 0.1 s.
 /// </summary>
 [MemoryDiagnoser]

@@ -73,6 +73,25 @@ public sealed class SettingsStore
         Put(key, SettingsEntry.OfText(value));
     }
 
+    /// <summary>
+    /// Stores a text given as characters. When the stored text already equals them nothing changes and nothing is
+    /// allocated, so a caller that rewrites a value from a reused buffer pays only for real changes.
+    /// </summary>
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_entries.TryGetValue(key, out var old) && old.Kind == SettingsValueKind.Text && value.SequenceEqual(old.TextValue))
+            {
+                return;
+            }
+
+            _entries[key] = SettingsEntry.OfText(value.ToString());
+            _dirty = true;
+        }
+    }
+
     public bool HasKey(string key) => Find(key) is not null;
 
     public void DeleteKey(string key)

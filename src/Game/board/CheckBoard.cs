@@ -182,7 +182,7 @@ public sealed partial class CheckBoard : IGridUpdateNotice
         }
 
         state.HouseNum = GetTotalHouse();
-        state.SetGridState(GetIndex(x, y), configid.ToString(CultureInfo.InvariantCulture));
+        state.SetGridState(GetIndex(x, y), IdText.Of(configid));
     }
 
     /// <summary>Row-major order of the free-kennel search: key X + Y × 100, ascending.</summary>

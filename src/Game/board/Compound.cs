@@ -120,7 +120,7 @@ public sealed class Compound
             var newId = catId + 1;
             up.SetGrid(newId, true);
             catCfgLoader = ConfigManager.Get<CatCfgLoader>();
-            var cfg = catCfgLoader?.GetCfgByID(newId.ToString(CultureInfo.InvariantCulture));
+            var cfg = catCfgLoader?.GetCfgByID(IdText.Of(newId));
             if (cfg is null)
             {
                 return;

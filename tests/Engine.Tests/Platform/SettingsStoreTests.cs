@@ -57,6 +57,23 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
     }
 
+    [Fact]
+    public void TextFromCharacters_ChangesOnlyWhenDifferent()
+    {
+        var store = SettingsStore.Open(FilePath);
+        store.SetString("map", "{\"1\":\"10001\"}".AsSpan());
+        store.Save();
+        File.WriteAllText(FilePath, "{\"map\":{\"s\":\"edited elsewhere\"}}");
+
+        store.SetString("map", "{\"1\":\"10001\"}".AsSpan());
+        store.Save();
+        Assert.Equal("edited elsewhere", SettingsStore.Open(FilePath).GetString("map"));
+
+        store.SetString("map", "{}".AsSpan());
+        store.Save();
+        Assert.Equal("{}", SettingsStore.Open(FilePath).GetString("map"));
+    }
+
     [Theory]
     [MemberData(nameof(Texts))]
     public void TextsSurviveAFileRoundTrip(string value)

@@ -115,7 +115,7 @@ public sealed partial class GameState
 
     public int GetFortuneCat(string id) => m_pFortuneCats.GetValueOrDefault(id);
 
-    private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
+    private static string Id(int id) => IdText.Of(id);
 
     private void SetProgress(Dictionary<string, int> doing, string doingKey, int id, int value)
     {

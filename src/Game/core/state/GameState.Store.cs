@@ -104,10 +104,14 @@ public sealed partial class GameState
         return ((long)high << 32) | (uint)low;
     }
 
+    // The two keys of each 64-bit value, made once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Low, string High)> HalfKeys = new(StringComparer.Ordinal);
+
     private static void WriteInt64Halves(string baseKey, long value)
     {
-        Store.SetInt(baseKey + "1", unchecked((int)(value & 0xFFFFFFFFL)));
-        Store.SetInt(baseKey + "2", (int)(value >> 32));
+        var (low, high) = HalfKeys.GetOrAdd(baseKey, static k => (k + "1", k + "2"));
+        Store.SetInt(low, unchecked((int)(value & 0xFFFFFFFFL)));
+        Store.SetInt(high, (int)(value >> 32));
     }
 
     /// <summary>A second (or another 64-bit count) kept as decimal text; none when absent, empty or unreadable.</summary>
@@ -187,7 +191,7 @@ public sealed partial class GameState
     /// <summary>The whole map as one compact JSON object.</summary>
     private static void WriteMap<TValue>(string key, Dictionary<string, TValue> map)
     {
-        Store.SetString(key, JsonSerializer.Serialize(map));
+        Store.SetString(key, SavedMapText.Write(map));
     }
 
     /// <summary>
