@@ -17,6 +17,8 @@ internal sealed class CommandLine
           --height H             window height in pixels (default 960)
           --screenshot FILE      render some frames, save the window as a PNG to FILE and quit
           --frames N             frames to render before the screenshot (default 30)
+          --frame-stats          with --screenshot: render as fast as possible and print the mean and
+                                 95th-percentile frame time of the last 600 frames
           --demo                 show the renderer's test card instead of the game
           --preview LAYOUT       open one layout (UIPrefab/NAME) over a plain background instead of the game
           --non-organic          start as a non-organic install
@@ -37,6 +39,9 @@ internal sealed class CommandLine
     public int Height { get; private set; } = DefaultHeight;
 
     public bool NonOrganic { get; private set; }
+
+    /// <summary>Render unthrottled and print frame-time figures at the end (with a screenshot run).</summary>
+    public bool FrameStats { get; private set; }
 
     public string? CashHost { get; private set; }
 
@@ -62,6 +67,9 @@ internal sealed class CommandLine
                     break;
                 case "--demo":
                     result.Demo = true;
+                    break;
+                case "--frame-stats":
+                    result.FrameStats = true;
                     break;
                 case "--non-organic":
                     result.NonOrganic = true;
@@ -96,6 +104,12 @@ internal sealed class CommandLine
             {
                 return null;
             }
+        }
+
+        if (result.FrameStats && result.ScreenshotPath is null)
+        {
+            error = "option '--frame-stats' needs '--screenshot FILE' (the run must end by itself)";
+            return null;
         }
 
         if (result.Demo && result.Preview is not null)

@@ -48,7 +48,8 @@ internal sealed class RaylibHost
     private int RunWindow(Func<TextureCache, IFrameSource> makeSource)
     {
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(60);
+        // Frame-time figures measure the work of a frame, not the wait for the next display refresh.
+        Raylib.SetTargetFPS(_options.FrameStats ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
 
         if (FontLoader.Load(Path.Combine(AppInfo.ResourcesPath, "fonts")) is not { } font)
@@ -92,9 +93,11 @@ internal sealed class RaylibHost
         var last = clock.Elapsed;
         var frames = 0;
         var screenshot = _options.ScreenshotPath;
+        var stats = _options.FrameStats ? new FrameStats(FrameStats.Window) : null;
 
         while (!Raylib.WindowShouldClose())
         {
+            var frameStart = clock.Elapsed;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Screen.SetSize(width, height);
@@ -120,10 +123,12 @@ internal sealed class RaylibHost
                 // Read the back buffer before it is swapped away.
                 var saved = Screenshot.Save(screenshot);
                 Raylib.EndDrawing();
+                stats?.Report(Console.Out, _options.Width, _options.Height);
                 return saved ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;
             }
 
             Raylib.EndDrawing();
+            stats?.Add((clock.Elapsed - frameStart).TotalMilliseconds);
         }
 
         return ExitCodes.Ok;
