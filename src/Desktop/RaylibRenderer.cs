@@ -83,7 +83,10 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>Shows the canvas texture in the window, scaled to fit, with bars on the spare sides.</summary>
     public void Present(Letterbox box)
     {
-        Raylib.ClearBackground(RaylibColors.From(BarColor));
+        if (box.X > 0 || box.Y > 0 || box.Width < Raylib.GetScreenWidth() || box.Height < Raylib.GetScreenHeight())
+        {
+            Raylib.ClearBackground(RaylibColors.From(BarColor));
+        }
 
         // The canvas is opaque: copy it without blending so its alpha cannot thin it out.
         Rlgl.DrawRenderBatchActive();
