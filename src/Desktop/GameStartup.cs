@@ -33,6 +33,7 @@ internal static class GameStartup
         Resources.SetStores(new FolderStore(AppInfo.ResourcesPath));
         Prefs.Use(SettingsStore.Open(Prefs.DefaultFilePath));
         AppSettings.Load(AppSettings.DefaultFilePath);
+        CashStartup.Start(options.CashHost);
         RaylibAudioBackend.Install();
 
         var world = new World();
@@ -45,7 +46,10 @@ internal static class GameStartup
         return new WorldFrameSource(world, () => Shutdown(world));
     }
 
-    /// <summary>The shutdown path: the host goes first (saved state, then the modules stop), then the store is saved.</summary>
+    /// <summary>
+    /// The shutdown path: the host goes first (saved state, then the modules stop), then the store is saved and the
+    /// embedded game-cash server stops.
+    /// </summary>
     internal static void Shutdown(World world)
     {
         if (GameApp.HasInstance && GameApp.Instance is { } host)
@@ -56,6 +60,7 @@ internal static class GameStartup
 
         // A failed write is logged by the store itself.
         Prefs.Store.Save();
+        CashStartup.Stop();
         RaylibAudioBackend.Close();
     }
 

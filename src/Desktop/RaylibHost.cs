@@ -96,7 +96,7 @@ internal sealed class RaylibHost
         var screenshot = _options.ScreenshotPath;
         var stats = _options.FrameStats ? new FrameStats(FrameStats.Window) : null;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !AppQuit.Requested)
         {
             var frameStart = clock.Elapsed;
             var width = Raylib.GetScreenWidth();

@@ -1,0 +1,96 @@
+using System.Security.Cryptography;
+using CashServer;
+using CatKennel.Cash;
+using CatKennel.Core;
+using Engine.Platform;
+
+namespace Desktop;
+
+/// <summary>
+/// Picks the game-cash server the desktop game talks to. A server named on the command line (<c>--cash-host</c>) or
+/// in the settings (<c>cash.host</c>) is used as it is, with the key and IV of the settings. Without one, the game
+/// runs its own server in this process on 127.0.0.1, its data in the data folder's "cashserver" folder, with a key and
+/// IV made once for this installation and kept in the settings file. Neither is ever written to the log.
+/// </summary>
+internal static class CashStartup
+{
+    /// <summary>The data folder's sub-folder of the embedded server.</summary>
+    public const string DataFolderName = "cashserver";
+
+    private static CashServerHost? _embedded;
+
+    /// <summary>The embedded server while it runs.</summary>
+    public static CashServerHost? Embedded => _embedded;
+
+    /// <summary>
+    /// Starts the embedded server when no server is named, then points the client at the server in use. A server that
+    /// cannot start is logged; the game then runs without the cash server (every call fails, nothing crashes).
+    /// </summary>
+    public static void Start(string? commandLineHost)
+    {
+        var named = string.IsNullOrWhiteSpace(commandLineHost) ? AppSettings.Get(AppSettings.CashHost) : commandLineHost.Trim();
+        if (named.Length > 0)
+        {
+            Log.Info("game cash: using the server named in the settings or on the command line");
+            GameCashNetwork.LoadSettings(named);
+            return;
+        }
+
+        EnsureSecret(AppSettings.CashKey, hex: true);
+        EnsureSecret(AppSettings.CashIv, hex: false);
+        try
+        {
+            _embedded = CashServerHost.StartNew(new CashServerOptions
+            {
+                Port = 0,
+                DataDir = Path.Combine(AppInfo.PersistentDataPath, DataFolderName),
+                Key = AppSettings.Get(AppSettings.CashKey),
+                Iv = AppSettings.Get(AppSettings.CashIv),
+                Log = line => Log.Info("cash server: " + line),
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Error($"game cash: the embedded server did not start ({e.GetType().Name}: {e.Message}); cash features stay offline");
+            _embedded = null;
+            GameCashNetwork.LoadSettings();
+            return;
+        }
+
+        GameCashNetwork.LoadSettings(_embedded.BaseAddress);
+    }
+
+    /// <summary>Stops the embedded server, if one runs. Safe to call more than once.</summary>
+    public static void Stop()
+    {
+        var server = _embedded;
+        _embedded = null;
+        server?.Stop();
+    }
+
+    /// <summary>A random 16-character text: lower-case hexadecimal digits, or decimal digits.</summary>
+    internal static string NewSecret(bool hex)
+    {
+        const string HexDigits = "0123456789abcdef";
+        const string Digits = "0123456789";
+        return RandomNumberGenerator.GetString(hex ? HexDigits : Digits, AESEncrypt.KeyBytes);
+    }
+
+    // A value that is not 16 bytes (the first start leaves it empty) is replaced by a new one, saved at once, so the
+    // embedded server's data stays readable across runs.
+    private static void EnsureSecret(string key, bool hex)
+    {
+        if (AESEncrypt.IsValidKeyText(AppSettings.Get(key)))
+        {
+            return;
+        }
+
+        if (AppSettings.Get(key).Length > 0)
+        {
+            Log.Warning($"game cash: the setting '{key}' is not 16 bytes; a new one is made for the embedded server");
+        }
+
+        AppSettings.Set(key, NewSecret(hex));
+        AppSettings.Save();
+    }
+}

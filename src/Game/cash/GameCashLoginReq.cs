@@ -1,0 +1,28 @@
+using CatKennel.Core;
+
+namespace CatKennel.Cash;
+
+/// <summary>
+/// What a login to the game-cash server says. The login calls fill only <see cref="platform"/>,
+/// <see cref="app_id"/>, <see cref="device_id"/>, <see cref="app_version"/> and, for WeChat, <see cref="openid"/>
+/// and <see cref="token"/>; the body writer leaves empty texts and a zero user id out.
+/// </summary>
+#pragma warning disable CA1051, CA1707, IDE1006 // plain wire fields named as the server names them
+public sealed class GameCashLoginReq
+{
+    public int platform;
+    public int app_id;
+    public string? device_id;
+    public string? openid;
+    public string? token;
+    public int user_id;
+    public string? app_version;
+    public string? avatar_url;
+    public string? country;
+    public string? name;
+    public string? adid;
+
+    /// <summary>The platform as its enumeration.</summary>
+    internal ELoginPlatform Platform => (ELoginPlatform)platform;
+}
+#pragma warning restore CA1051, CA1707, IDE1006

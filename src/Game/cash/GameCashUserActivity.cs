@@ -1,0 +1,15 @@
+namespace CatKennel.Cash;
+
+/// <summary>One active-days row of the server: the days a user has collected at one withdrawal level.</summary>
+#pragma warning disable CA1051, CA1707, IDE1006 // plain wire fields named as the server names them
+public sealed class GameCashUserActivity
+{
+    public int id;
+    public int created_at;
+    public int updated_at;
+    public int uid;
+    public int app_id;
+    public int level;
+    public int days;
+}
+#pragma warning restore CA1051, CA1707, IDE1006
