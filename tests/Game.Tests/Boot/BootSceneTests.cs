@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Features;
 using CatKennel.UI;
 using Engine.Content;
 using Engine.Scene;
@@ -39,20 +40,23 @@ public sealed class BootSceneTests : IDisposable
         var panel = world.Instantiate(Resources.Load<SceneObject>("UIPrefab/LoadingUIPanel")!, canvas);
 
         var view = panel.GetComponent<LoadingUIPanel>()!;
-        Assert.NotNull(view.progressBar);
-        Assert.Equal(ImageType.Filled, view.progressBar.Type);
+        Assert.NotNull(view.progressImage);
+        Assert.Equal(ImageType.Filled, view.progressImage.Type);
         Assert.Equal(new Vector2(1080, 1920), new Vector2(panel.Rect!.WorldBounds.W, panel.Rect.WorldBounds.H));
 
-        var labels = panel.GetComponentsInChildren<TextLabel>();
-        Assert.Contains(labels, l => l.Text == "正在加载……");
+        // The failure box is hidden, but its texts must fit as well.
+        var labels = panel.GetComponentsInChildren<TextLabel>(true);
+        Assert.Contains(labels, l => l.Text == "猫咪小窝");
+        Assert.Contains(labels, l => l.Text == "重试");
         foreach (var label in labels)
         {
             var bounds = label.SceneObject.Rect!.WorldBounds;
             Assert.True(bounds.X >= 0 && bounds.Y >= 0 && bounds.XMax <= 1080 && bounds.YMax <= 1920, $"\"{label.Text}\" lies outside the screen: {bounds}");
 
-            // Chinese characters are about one font size wide.
-            Assert.True(label.Text.Length * label.FontSize <= bounds.W, $"\"{label.Text}\" is wider than its box");
-            Assert.True(label.FontSize * 1.2f <= bounds.H, $"\"{label.Text}\" is taller than its box");
+            // Chinese characters are about one font size wide; every line of the text must fit.
+            var lines = label.Text.Split('\n');
+            Assert.True(lines.Max(l => l.Length) * label.FontSize <= bounds.W, $"\"{label.Text}\" is wider than its box");
+            Assert.True(lines.Length * label.FontSize * 1.2f <= bounds.H, $"\"{label.Text}\" is taller than its box");
         }
     }
 }

@@ -1,0 +1,16 @@
+namespace CatKennel.Board;
+
+/// <summary>The hand hint the main screen shows.</summary>
+#pragma warning disable CA1008 // None is the game's own name for "no hint"
+public enum CheckType
+{
+    /// <summary>No hint.</summary>
+    None = 0,
+
+    /// <summary>A pair of equal cats to merge.</summary>
+    Grid = 1,
+
+    /// <summary>The spawn button.</summary>
+    Breed = 2,
+}
+#pragma warning restore CA1008

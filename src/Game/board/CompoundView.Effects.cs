@@ -1,0 +1,42 @@
+using CatKennel.Cash;
+using CatKennel.Core;
+using CatKennel.UI;
+using Engine.Platform;
+
+namespace CatKennel.Board;
+
+/// <summary>The merge's effect and feel, and the calls the board makes into the cash side and the fortune cats.</summary>
+public sealed partial class CompoundView
+{
+    /// <summary>The merge burst, at a view's place for a second, drawn above the main screen.</summary>
+    internal const string MergeEffectName = "hecheng_fx";
+
+    /// <summary>Plays the merge burst on <paramref name="view"/>.</summary>
+    internal static void PlayMergeEffect(Grid_View view)
+    {
+        if (EffectUtil.Instance is not { } effects)
+        {
+            return;
+        }
+
+        effects.PlayEffect(MergeEffectName, view.SceneObject.WorldPosition, 1f).SetEffectSortOrder(MainScreenOrder());
+    }
+
+    /// <summary>A short vibration, when the player has vibration on.</summary>
+    internal static void Shock()
+    {
+        if (!GameSettingMgr.ms_bShakeEnabled)
+        {
+            return;
+        }
+
+        // The device bridge starts the phone's vibration (no pattern, no repeat); a desktop has no motor, and the
+        // bridge does not offer the call yet, so nothing starts here.
+    }
+
+    /// <summary>The red-packet show analytics of a packet offered from the board.</summary>
+    internal static void TrackRedPacketShow(HongbaoType type) => Log.Info($"red packet shown: {type}");
+
+    /// <summary>Two top-level cats merged: the fortune-cat module draws a fortune cat and queues its pop-up.</summary>
+    internal void DrawFortuneCat() => Log.Info("two top-level cats merged: a fortune cat is drawn");
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using CatKennel.Core;
+using CatKennel.UI;
+using Engine.Platform;
+using Engine.Scene;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace CatKennel.Board;
+
+/// <summary>
+/// A cat's gold: what one payment is worth, the two timers that pay it (a random first delay below a second, so the
+/// cats of a full board do not all pay in the same frame, then one payment per period) and the rising gold label.
+/// </summary>
+#pragma warning disable IDE1006, CA1707 // the cell view keeps the board's own member names
+public sealed partial class Grid_View
+{
+    private const string OutputDelayPrefix = "output_delay_";
+    private const string OutputPrefix = "output_";
+
+    private TimeoutEvent<object?[]?>? _onPrepare;
+    private TimeoutEvent<object?[]?>? _onOutput;
+
+    /// <summary>Name of the one-off timer of the random first delay.</summary>
+    internal string OutputDelayTimerName => OutputDelayPrefix + ViewID.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Name of the repeating payment timer.</summary>
+    internal string OutputTimerName => OutputPrefix + ViewID.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Recomputes the payment: doubled while double gold or crazy mode runs (both together still double once), single
+    /// when <paramref name="isreset"/> comes after both have ended. Gift boxes and red packets have no cat row and keep
+    /// everything as it is. The timers restart with a new random delay.
+    /// </summary>
+    public void RefreshDoubleGoldCoin(bool isreset)
+    {
+        var factor = GameCfg.BALLON_ROCKET_GOLDNUM;
+        if (isreset && GameState.Instance.GetDblExpTime() <= 0 && !HasCrazyBuff())
+        {
+            factor = 1;
+        }
+
+        var row = catCfgLoader?.GetCfgByID(configid.ToString(CultureInfo.InvariantCulture));
+        if (row is null)
+        {
+            return;
+        }
+
+        OutPut = row.cat_output * factor;
+        SetOutputText(OutPut);
+        StartOutputTimer(true);
+    }
+
+    /// <summary>The plain payment of the cat's row, shown on the label; the timers restart.</summary>
+    public void RefrehOutputGold()
+    {
+        if (cfg is null)
+        {
+            return;
+        }
+
+        OutPut = cfg.cat_output;
+        SetOutputText(OutPut);
+        StartOutputTimer(true);
+    }
+
+    /// <summary>
+    /// (Re)starts the payments: with <paramref name="bRandomDelay"/> the repeating timer starts after a delay of
+    /// 0 to 0.999 s, otherwise at once.
+    /// </summary>
+    public void StartOutputTimer(bool bRandomDelay)
+    {
+        StopOutputTimers();
+        if (bRandomDelay)
+        {
+            var delay = RandomSource.Shared.Next(0, 1000) / 1000f;
+            Scheduler.Get().AddOnceTimer(OutputDelayTimerName, delay, _onPrepare ??= OnPreparOutputTimer);
+        }
+        else
+        {
+            OnPreparOutputTimer(null);
+        }
+    }
+
+    /// <summary>The end of the first delay: the repeating payment starts, its period fixed from now on.</summary>
+    public void OnPreparOutputTimer(object?[]? args)
+    {
+        var scheduler = Scheduler.Get();
+        scheduler.RemoveTimer(OutputTimerName);
+        var period = compoundModule?.GetOutputCoolTime() ?? GameCfg.OutputCoolTime;
+        if (!(period > 0f))
+        {
+            Log.Warning($"Grid_View: the payment period {period} is not positive; {GameCfg.OutputCoolTime} s is used");
+            period = GameCfg.OutputCoolTime;
+        }
+
+        scheduler.AddRepeatTimer(OutputTimerName, period, _onOutput ??= OutputMoney);
+    }
+
+    /// <summary>One payment: the coin sound, the gold, the label rising with its pulse, and the figure's shake.</summary>
+    public void OutputMoney(object?[]? args)
+    {
+        if (output_tra is { } label)
+        {
+            label.SetActive(true);
+        }
+
+        AudioManage.Instance?.PlayCollectionCoin();
+        var state = GameState.Instance;
+        state.Golds = state.Golds + OutPut;
+        if (output_tra is { World: not null } tra)
+        {
+            RiseLabel(tra);
+        }
+
+        DoAnimation();
+    }
+
+    /// <summary>Stops both payment timers; a pooled view pays nothing.</summary>
+    internal void StopOutputTimers()
+    {
+        var scheduler = Scheduler.Get();
+        scheduler.RemoveTimer(OutputDelayTimerName);
+        scheduler.RemoveTimer(OutputTimerName);
+    }
+
+    private void SetOutputText(BigInteger amount)
+    {
+        if (output_tra?.GetComponentInChildren<TextLabel>(true) is { } text)
+        {
+            text.Text = NumberHelper.FromatToString(amount, 10000);
+        }
+    }
+
+    private void RiseLabel(SceneObject tra)
+    {
+        // A label still rising from the previous payment starts again from its resting place.
+        if (tra.KillTweens() > 0)
+        {
+            var rest = tra.LocalPosition;
+            tra.LocalPosition = new Vector3(rest.X, 0f, rest.Z);
+        }
+
+        var v = tra.LocalPosition;
+        var top = (SceneObject.Rect?.Size.Y ?? 0f) / 2f;
+        tra.LocalMoveTo(new Vector3(v.X, top, v.Z), 0.8f).OnComplete(() =>
+        {
+            tra.SetActive(false);
+            tra.LocalPosition = new Vector3(v.X, 0f, v.Z);
+        });
+
+        tra.LocalScale = new Vector3(0.8f);
+        var pulse = tra.NewSequence();
+        pulse.Append(tra.ScaleTo(1f, 0.1f)).AppendInterval(0.6f).Append(tra.ScaleTo(0.8f, 0.1f));
+
+        if (tra.GetComponentInChildren<AlphaGroup>(true) is { } group)
+        {
+            group.Alpha = 0f;
+            var fade = tra.NewSequence();
+            fade.Append(group.FadeTo(1f, 0.1f)).AppendInterval(0.6f).Append(group.FadeTo(0f, 0.1f));
+        }
+    }
+}
+#pragma warning restore IDE1006, CA1707

@@ -1,0 +1,251 @@
+using CatKennel.Core;
+using Engine.Platform;
+using Engine.Scene;
+using Engine.UI;
+
+namespace CatKennel.Board;
+
+/// <summary>
+/// The boosts the screen hosts: the balloon cycle, the boost bar, the automatic-merge and double-gold countdowns,
+/// and the red-packet entry points. The balloon's video and pop-ups and the red packets come with their own
+/// features; until then their entry points do the least that keeps the screen consistent and say so in the log.
+/// </summary>
+#pragma warning disable IDE1006, CA1707 // the handlers keep the names the layout and the other screens bind
+public sealed partial class MainUIPanel
+{
+    /// <summary>The timer of the next balloon.</summary>
+    public const string BalloonTimer = "balloontimer";
+
+    /// <summary>The boost bar's timers of the gift-rate boost and of crazy mode.</summary>
+    public const string GiftLeaveTimer = "giftleavetimer";
+
+    public const string CrazyLeaveTimer = "crazyleavetimer";
+
+    /// <summary>The next balloon comes in 70 seconds (a running wait starts over).</summary>
+    public void FallEndCallback()
+    {
+        var scheduler = Scheduler.Get();
+        scheduler.RemoveTimer(BalloonTimer);
+        scheduler.AddOnceTimer(BalloonTimer, GameCfg.BALLON_TIME, _ => CreatBalloon());
+    }
+
+    /// <summary>A new balloon drifts down, carrying a boost drawn from the balloon table.</summary>
+    public void CreatBalloon()
+    {
+        var row = buffModule?.RomdomCreatBaloon();
+        if (row is not null)
+        {
+            if (balloon_img is not null && !string.IsNullOrEmpty(row.icon))
+            {
+                LoadIcon(balloon_img, row.icon);
+            }
+
+            eBufferType = (EBufferType)row.buff_id;
+            fallingAction = balloon_img?.GetComponent<FallingAction>();
+            if (fallingAction is not null)
+            {
+                fallingAction.StartFall();
+                fallingAction.downCallback ??= FallEndCallback;
+            }
+        }
+        else
+        {
+            // Nothing to offer this time: the cycle goes on as after a balloon given up.
+            FallEndCallback();
+        }
+
+        Events<SupplyPackageShowEvent>.Fire(new SupplyPackageShowEvent { supplyPackage = eBufferType.ToString() });
+    }
+
+    /// <summary>The balloon's tap: its boost is given for a rewarded video, which comes with the balloon feature.</summary>
+    public void OpenBallon()
+    {
+        Events<HomeClickEvent>.Fire(new HomeClickEvent { homeClickType = "热气球按钮" });
+        Events<SupplyPackageOpenEvent>.Fire(new SupplyPackageOpenEvent { supplyPackage = eBufferType.ToString() });
+        NotInThisBuild("the balloon's rewarded video");
+    }
+
+    /// <summary>Resumes the boost bars whose time outlived the last run, from their saved start seconds.</summary>
+    internal void ResumeBoostBars(long nowSeconds)
+    {
+        var state = GameState.Instance;
+        var giftStart = state.GetGiftStartTime();
+        if (giftStart != 0)
+        {
+            var left = (int)(GameCfg.BALLON_GIFT_TIME + giftStart - nowSeconds);
+            if (left > 0)
+            {
+                balloonGiftTra?.SetActive(true);
+                SetBuffCoolTime(EBufferType.GIFT_RATE, left);
+            }
+        }
+
+        var crazyStart = state.GetCrazyStartTime();
+        if (crazyStart != 0)
+        {
+            var left = (int)(GameCfg.BALLON_ROCKET_TIME + crazyStart - nowSeconds);
+            if (left > 0)
+            {
+                hasBuff = true;
+                balloonGiftTra?.SetActive(true);
+                SetBuffCoolTime(EBufferType.CRAZY_MODE, left);
+            }
+        }
+    }
+
+    /// <summary>Shows a boost on the bar and counts it down once a second; at zero the bar hides and the next balloon is timed.</summary>
+    public void SetBuffCoolTime(EBufferType type, int totaltime)
+    {
+        var bar = balloonGiftTra;
+        var giftIcon = bar?.Find("Gift box");
+        var crazyIcon = bar?.Find("Crazy");
+        var text = bar?.Find("Text")?.GetComponent<TextLabel>();
+        giftIcon?.SetActive(false);
+        crazyIcon?.SetActive(false);
+        switch (type)
+        {
+            case EBufferType.MONEY:
+                bar?.SetActive(false);
+                FallEndCallback();
+                return;
+            case EBufferType.RedPacket:
+                FallEndCallback();
+                return;
+            case EBufferType.GIFT_RATE:
+            case EBufferType.CRAZY_MODE:
+                break;
+            default:
+                return;
+        }
+
+        var isGift = type == EBufferType.GIFT_RATE;
+        var timerName = isGift ? GiftLeaveTimer : CrazyLeaveTimer;
+        bar?.SetActive(true);
+        (isGift ? giftIcon : crazyIcon)?.SetActive(true);
+        if (isGift)
+        {
+            leaveGiftTime = totaltime;
+        }
+        else
+        {
+            leaveCrazyTime = totaltime;
+        }
+
+        if (text is not null)
+        {
+            text.Text = StringUtil.FormatMinuteTime(totaltime);
+        }
+
+        var scheduler = Scheduler.Get();
+        scheduler.RemoveTimer(timerName);
+        scheduler.AddCountTimer(timerName, 1f, _ => BoostBarTick(isGift, text), (uint)Math.Max(totaltime, 0));
+    }
+
+    private void BoostBarTick(bool isGift, TextLabel? text)
+    {
+        var left = isGift ? --leaveGiftTime : --leaveCrazyTime;
+        if (text is not null)
+        {
+            text.Text = StringUtil.FormatMinuteTime(Math.Max(left, 0));
+        }
+
+        if (left <= 0)
+        {
+            balloonGiftTra?.SetActive(false);
+            FallEndCallback();
+        }
+    }
+
+    /// <summary>The automatic merge was bought: it runs 180 s more, its countdown shows and the hand hint goes.</summary>
+    public void AutoMergeCallback(StartAutoMergeEvent pEvent)
+    {
+        compoundModule?.StartAutoMerge();
+        GameState.Instance.StartAutoMerge();
+        mergetimetra?.SetActive(true);
+        ResetHandSpine();
+    }
+
+    /// <summary>The automatic-merge countdown, every frame while it shows; at zero the merge stops.</summary>
+    public void SetMergeTime()
+    {
+        if (mergetimetra is null || !mergetimetra.ActiveSelf)
+        {
+            return;
+        }
+
+        var s = GameState.Instance.GetAutoMergeLeftTime();
+        if (s > 0)
+        {
+            if (mergetimetra.ChildCount > 0 && mergetimetra.GetChild(0).GetComponent<TextLabel>() is { } text)
+            {
+                text.Text = StringUtil.FormatMinuteTime(s);
+            }
+
+            return;
+        }
+
+        compoundModule?.StopMerge();
+        resultgrid.Clear();
+        ResetHandSpine();
+        mergetimetra.SetActive(false);
+    }
+
+    /// <summary>The double-gold countdown, every frame while it shows; at zero double gold ends.</summary>
+    public void SetDoubleTime()
+    {
+        if (doubletimetra is null || !doubletimetra.ActiveSelf)
+        {
+            return;
+        }
+
+        var s = GameState.Instance.GetDblExpTime();
+        if (s <= 0)
+        {
+            Events<RefreshDoubleGoldCoinEvent>.Fire(new RefreshDoubleGoldCoinEvent { isreset = true });
+            doubletimetra.SetActive(false);
+            return;
+        }
+
+        if (doubletimetra.GetComponentInChildren<TextLabel>() is { } text)
+        {
+            text.Text = StringUtil.FormatHourTime(s);
+        }
+    }
+
+    /// <summary>Builds the red-packet progress bar with its milestones; comes with the main-screen red packets.</summary>
+    public void InitRedpacketPos() => Log.Info("MainUIPanel: the red-packet progress bar is not part of this build yet");
+
+    /// <summary>A merge counted toward the red-packet bar; the bar comes with the main-screen red packets.</summary>
+    public void AddMergeNumEvent(AddMergeNumEvent pEvent)
+    {
+    }
+
+    /// <summary>A red-packet pop-up closed untaken: the floating red packet comes with the main-screen red packets.</summary>
+    public void CloseHongbaoCallback(CloseHongbaoEvent pEvent)
+    {
+    }
+
+    /// <summary>The install's attribution changed: the red-packet bar is built for "Non-organic" installs below the money limit.</summary>
+    public void OnOrganicStatusChanged(DataOrganicStatusChangedEvent pEvent)
+    {
+        if (GameState.Instance.OrganicStatus == "Non-organic" && !CatKennel.Cash.GameCashState.Instance.MoneyComeToLimit)
+        {
+            InitRedpacketPos();
+        }
+    }
+
+    /// <summary>The floating red packet's tap; comes with the main-screen red packets.</summary>
+    public void SuspendClick() => NotInThisBuild("HongbaoScrenn (floating red packet)");
+
+    /// <summary>A milestone icon's tap (bound in the layout); comes with the main-screen red packets.</summary>
+    public void GetRewardPacketClick() => NotInThisBuild("HongbaoScrenn (milestone red packet)");
+
+    /// <summary>The lucky-bag progress (bound in the layout); comes with the lucky bag.</summary>
+    public void InitLuckySlider()
+    {
+    }
+
+    /// <summary>The new-player red packet after the guide; comes with the main-screen red packets.</summary>
+    private static void OfferNewPlayerRedPacket() => NotInThisBuild("HongbaoScrenn (new-player red packet)");
+}
+#pragma warning restore IDE1006, CA1707

@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using CatKennel.Core;
+using CatKennel.UI;
+using Engine.Platform;
+using Engine.Scene;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace CatKennel.Board;
+
+/// <summary>
+/// The screen's small shows: the cat-name tips, the merge trail to the level bar, the icon flights, the marquee
+/// text and the welcome-back gold.
+/// </summary>
+#pragma warning disable IDE1006, CA1707 // the members keep the names the other screens call
+public sealed partial class MainUIPanel
+{
+    /// <summary>The effect played where the merge trail lands.</summary>
+    public const string TrailEndEffect = "jingyanzhi_baoza";
+
+    private bool _offlineDone;
+
+    /// <summary>Shows the name of cat <paramref name="catid"/> at a point of this screen, on the tip that opens toward the board.</summary>
+    public void ShowTips(Vector3 localpos, int catid, bool isleft)
+    {
+        var tip = isleft ? hintTipsLeft : hintTipsRight;
+        if (tip is null)
+        {
+            return;
+        }
+
+        var row = catCfgLoader?.GetCfgByID(catid.ToString(CultureInfo.InvariantCulture));
+        if (row is not null && tip.GetComponentInChildren<TextLabel>(true) is { } text)
+        {
+            text.Text = row.cat_name ?? string.Empty;
+        }
+
+        tip.LocalPosition = localpos;
+        tip.SetActive(true);
+    }
+
+    public void HideTips()
+    {
+        hintTipsLeft?.SetActive(false);
+        hintTipsRight?.SetActive(false);
+    }
+
+    /// <summary>A spark flies from the merged cat (a world point) to the level bar along a curve bent by <paramref name="offsetX"/>.</summary>
+    public void FlyMerageEffect(Vector3 position, float offsetX)
+    {
+        if (merageTuoWei is null || merageInitGo is null || World is not { } world)
+        {
+            return;
+        }
+
+        var target = SceneNodeUtil.GetTransLocalpos(merageInitGo, SceneObject);
+        var trail = world.Instantiate(merageTuoWei, SceneObject);
+        trail.WorldPosition = position;
+        trail.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+        trail.SetActive(true);
+        var start = trail.LocalPosition;
+        var m = (start.Y + target.Y) / 2f;
+        var end = new Vector3(target.X, target.Y, start.Z);
+        var landing = merageInitGo;
+        trail.LocalPath(new Vector3(start.X, m, start.Z), new Vector3(offsetX, m, start.Z), end, 1f)
+            .SetEase(Ease.InSine)
+            .OnComplete(() =>
+            {
+                world.Destroy(trail);
+                EffectUtil.Instance?.PlayEffect(TrailEndEffect, landing.WorldPosition, 0.2f);
+            });
+    }
+
+    /// <summary>
+    /// An icon flies from <paramref name="src"/> to <paramref name="target"/>: it pops up, follows a curve and
+    /// shrinks, then the target (or <paramref name="parent"/>) pulses and <paramref name="callback"/> runs.
+    /// </summary>
+    public void FlyActivityImg(
+        string icon, SceneObject src, SceneObject target, SceneObject? parent, bool loadicon, string showContent, float finalScal, float parentZoom, Action? callback)
+    {
+        ArgumentNullException.ThrowIfNull(src);
+        ArgumentNullException.ThrowIfNull(target);
+        if (World is not { } world)
+        {
+            return;
+        }
+
+        var t = SceneNodeUtil.GetTransLocalpos(target, SceneObject);
+        var clone = world.Instantiate(src, SceneObject);
+        clone.LocalPosition = Vector3.Zero;
+        if (loadicon && clone.GetComponent<Image>() is { } image)
+        {
+            LoadIcon(image, icon);
+        }
+
+        if (clone.GetComponentInChildren<TextLabel>(true) is { } text)
+        {
+            text.Text = showContent;
+        }
+
+        clone.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+        clone.SetActive(true);
+        var s = clone.LocalPosition;
+        var end = new Vector3(t.X, t.Y, s.Z);
+        var c1 = new Vector3(s.X, (s.Y + t.Y) / 2f, s.Z);
+        var c2 = new Vector3(100f, (s.Y + t.Y) / 3f, s.Z);
+        var pulsed = parent ?? target;
+        var flight = clone.NewSequence();
+        flight.AppendInterval(0.1f)
+            .Append(clone.ScaleTo(1.1f, 0.5f))
+            .AppendInterval(0.1f)
+            .Append(clone.LocalPath(c1, c2, end, 0.7f).SetEase(Ease.InSine))
+            .Join(clone.ScaleTo(finalScal, 0.7f))
+            .AppendCallback(() =>
+            {
+                world.Destroy(clone);
+                var pulse = pulsed.NewSequence();
+                pulse.Append(pulsed.ScaleTo(parentZoom, 0.2f)).Append(pulsed.ScaleTo(1f, 0.1f));
+                callback?.Invoke();
+            });
+    }
+
+    /// <summary>A new marquee line: a random text of the marquee table, filled with a number from 100000 to 999998.</summary>
+    public void RandomPaomadengMsg()
+    {
+        var format = paoMaDengConfigLoader?.RandomPaomadengMsg() ?? string.Empty;
+        var n = RandomSource.Shared.Next(100000, 999999);
+        if (moveAction?.GetComponent<TextLabel>() is { } text)
+        {
+            text.Text = string.IsNullOrEmpty(format) ? string.Empty : string.Format(CultureInfo.CurrentCulture, format, n);
+        }
+    }
+
+    /// <summary>The welcome-back reward again (bound in the layout); the reward is paid once per run whatever calls it.</summary>
+    public void ShowOffLine() => StartRoutine(OffLineReward());
+
+    /// <summary>
+    /// A second after the screen starts: twice the board's gold per second for each second away (at most three
+    /// hours), paid at once for a short absence and offered in the welcome-back pop-up for a long one; the board
+    /// then catches up on the spawns of the time away. Skipped while the guide runs.
+    /// </summary>
+    public IEnumerator OffLineReward()
+    {
+        yield return Wait.ForSeconds(1f);
+        var state = GameState.Instance;
+        var offline = state.OfflineTime;
+        Log.Info($"当前离线时间...{offline}");
+        if (guideModule?.isstart != true && !_offlineDone)
+        {
+            _offlineDone = true;
+            var t = Math.Min(offline, (long)GameCfg.OFFLINE_MAX_TIME);
+            Log.Info($"离线时间:{t}---------{offline}");
+            var reward = OfflineReward(state.GetTimeEfficiency(), t);
+            if (offline > GameCfg.EARN_TIME)
+            {
+                // The welcome-back pop-up, which pays it (or twice it for a video), comes with the reward pop-ups.
+                NotInThisBuild($"ComeBackUIPanel (offline reward {reward})");
+            }
+            else if (offline >= 1)
+            {
+                state.Golds += reward;
+            }
+
+            compoundModule?.OfflineTick(offline);
+        }
+
+        RefreshCash();
+    }
+
+    /// <summary>Twice <paramref name="perSecond"/> for each of <paramref name="seconds"/>.</summary>
+    internal static BigInteger OfflineReward(BigInteger perSecond, long seconds) =>
+        NumberHelper.MultiplyDP100(perSecond, GameCfg.EARN_MUL) * seconds;
+}
+#pragma warning restore IDE1006, CA1707

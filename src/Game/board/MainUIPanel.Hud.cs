@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+using CatKennel.Core;
+using Engine.Platform;
+using Engine.Tweening;
+
+namespace CatKennel.Board;
+
+/// <summary>
+/// The heads-up texts (gold, gold per second, level and experience bar, cash, activity bonus) and the per-frame
+/// update of the screen.
+/// </summary>
+public sealed partial class MainUIPanel
+{
+    /// <summary>How long the experience bar takes to reach a new fill.</summary>
+    public const float ExpFillSeconds = 0.3f;
+
+    protected override void OnUpdate()
+    {
+        if (check is not null)
+        {
+            isfull = check.CheckBoardIsFull();
+        }
+
+        CountDown();
+        RefreshGoldPerSecond();
+        SetMergeTime();
+        SetDoubleTime();
+        if (guideModule?.isstart != true && compoundModule?.startMerge != true)
+        {
+            TickHandHint(FrameTime.DeltaTime);
+        }
+    }
+
+    /// <summary>The gold counter.</summary>
+    internal void RefreshGold()
+    {
+        if (money is not null)
+        {
+            money.Text = NumberHelper.FromatToString(GameState.Instance.Golds, 1000000);
+        }
+    }
+
+    /// <summary>The gold-per-second text: the board's rate, doubled while double gold runs (crazy mode does not count).</summary>
+    internal void RefreshGoldPerSecond()
+    {
+        if (persceond is not null)
+        {
+            persceond.Text = GoldPerSecondText(GameState.Instance.GetTimeEfficiency(), IsDouble);
+        }
+    }
+
+    internal static string GoldPerSecondText(BigInteger perSecond, bool isDouble)
+    {
+        var v = isDouble ? NumberHelper.MultiplyDP100(perSecond, GameCfg.BALLON_ROCKET_GOLDNUM) : perSecond;
+        return NumberHelper.FromatToString(v, 10000) + "/s";
+    }
+
+    /// <summary>The level text and the experience need of that level, then the experience bar.</summary>
+    internal void RefreshLevel()
+    {
+        var state = GameState.Instance;
+        if (level is not null)
+        {
+            level.Text = string.Format(CultureInfo.CurrentCulture, "LV.{0}", state.Level);
+        }
+
+        m_lvupExp = LevelUpExp(LevelCfgLoader?.GetCfgByID(state.Level), m_lvupExp);
+        RefreshExpBar();
+    }
+
+    /// <summary>The experience that fills the bar: the row's need, 10000 when it is not positive; no row keeps <paramref name="current"/>.</summary>
+    internal static long LevelUpExp(LevelConfig? row, long current)
+    {
+        if (row is null)
+        {
+            return current;
+        }
+
+        return row.level_exp <= 0 ? 10000 : row.level_exp;
+    }
+
+    /// <summary>Tweens the experience bar to the experience held over the level's need.</summary>
+    internal void RefreshExpBar()
+    {
+        if (exp is null)
+        {
+            return;
+        }
+
+        var fill = (float)GameState.Instance.Exp / (float)m_lvupExp;
+        exp.SceneObject.KillTweens();
+        exp.FillTo(fill, ExpFillSeconds);
+    }
+
+    /// <summary>The cash balance, "$" and two decimals.</summary>
+    internal void RefreshCash()
+    {
+        if (txtCash is not null)
+        {
+            txtCash.Text = "$" + string.Format(CultureInfo.CurrentCulture, "{0:0.00}", CatKennel.Cash.GameCashState.Instance.Money);
+        }
+    }
+
+    /// <summary>The activity bonus, when the layout has its text.</summary>
+    internal void RefreshActivityBonus()
+    {
+        if (ActivityBouns is not null)
+        {
+            ActivityBouns.Text = string.Format(CultureInfo.CurrentCulture, "{0:0.00}", GameState.Instance.ActivityBonus / 100f);
+        }
+    }
+}

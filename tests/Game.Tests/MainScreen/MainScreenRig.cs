@@ -1,0 +1,89 @@
+using System.Numerics;
+using CatKennel.Board;
+using CatKennel.Core;
+using CatKennel.UI;
+using Engine.Platform;
+using Engine.Scene;
+using Game.Tests.Boot;
+
+namespace Game.Tests.MainScreen;
+
+/// <summary>
+/// The whole game without a window up to its main screen: the real boot scene on the real content, the loading
+/// screen run to its end (no game-cash server is set, so it needs no login) and the main screen it opens, set up on
+/// its first frame. A seed step writes saved values before the game reads them. Frames are 1/60 s on a manual clock.
+/// </summary>
+internal sealed class MainScreenRig : IDisposable
+{
+    public static readonly DateTime Start = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Local);
+
+    public MainScreenRig(Action<Engine.Platform.SettingsStore>? seed = null)
+    {
+        Boot = new BootRig(Start);
+        seed?.Invoke(Prefs.Store);
+        Boot.OpenBootScene();
+        Boot.FramesUntilHost();
+        Boot.FramesUntil(() => Find() is { IsSetUp: true }, 1200);
+    }
+
+    public BootRig Boot { get; }
+
+    public World World => Boot.World;
+
+    public GameState State => GameState.Instance;
+
+    public MainUIPanel Screen => Find() ?? throw new InvalidOperationException("the main screen is not open");
+
+    public CheckBoard Board => Screen.check!;
+
+    public CompoundView View => Screen.compoundView!;
+
+    public IEnumerable<string> Lines => Boot.LogLines.Lines.Select(l => l.Message);
+
+    public static MainUIPanel? Find() =>
+        PanelManager.HasInstance ? PanelManager.Instance!.GetPanel<MainUIPanel>("MainUIPanel") : null;
+
+    public void Frame() => Boot.Frame();
+
+    /// <summary>Frames of 1/60 s for about <paramref name="seconds"/> seconds.</summary>
+    public void Run(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / BootRig.FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>The first cell holding a cat, in the board's list order.</summary>
+    public Grid FirstCat() => Board.GetGridList().First(g => g.Grid_State == GridState.Hascat);
+
+    /// <summary>Where on the canvas the middle of cell (x, y) is.</summary>
+    public Vector2 CellPoint(int x, int y)
+    {
+        var local = View.GetLocalPos(x, y);
+        return View.content!.TransformPoint(new Vector2(local.X, local.Y));
+    }
+
+    /// <summary>Where on the canvas the middle of <paramref name="node"/> is (its rectangle's pivot is its middle).</summary>
+    public static Vector2 Middle(SceneObject node) => node.TransformPoint(Vector2.Zero);
+
+    /// <summary>Presses at <paramref name="from"/>, drags to <paramref name="to"/> over a few frames and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
+    {
+        var input = World.Input;
+        input.Position = from;
+        input.PrimaryDown = true;
+        Frame();
+        for (var i = 1; i <= steps; i++)
+        {
+            input.Position = Vector2.Lerp(from, to, i / (float)steps);
+            Frame();
+        }
+
+        input.PrimaryDown = false;
+        Frame();
+    }
+
+    public void Dispose() => Boot.Dispose();
+}
