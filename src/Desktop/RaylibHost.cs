@@ -114,7 +114,7 @@ internal sealed class RaylibHost
             list.Clear();
             source.Collect(list);
 
-            renderer.RenderCanvas(list);
+            renderer.RenderCanvas(list, box);
             Raylib.BeginDrawing();
             renderer.Present(box);
             frames++;

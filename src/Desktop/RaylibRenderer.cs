@@ -8,17 +8,20 @@ using EngineColor = Engine.Rendering.Color;
 namespace Desktop;
 
 /// <summary>
-/// Draws a frame's draw list into a 1080 × 1920 render texture, in list order, then shows that
-/// texture letterboxed in the window. Canvas space has y up; the render target has y down, so
-/// every position goes through <see cref="CanvasToTarget"/>.
+/// Draws a frame's draw list into a render texture the size of the letterboxed canvas in the window,
+/// in list order, then shows that texture in the window. The canvas is 1080 × 1920 units with y up;
+/// the render target has window pixels with y down, so every position goes through
+/// <see cref="CanvasToTarget"/>. Drawing at the window's own resolution (not at 1080 × 1920 and then
+/// scaling down) keeps the number of pixels filled, the main cost of a software renderer, as small as
+/// the window allows.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
     /// <summary>The colour of the bars beside the canvas: a darker cream.</summary>
     public static readonly EngineColor BarColor = EngineColor.FromHex("#E6D5BE");
 
-    /// <summary>Canvas (y up) to render-target pixels (y down).</summary>
-    public static readonly Matrix3x2 CanvasToTarget = new(1f, 0f, 0f, -1f, 0f, DrawList.CanvasHeight);
+    /// <summary>Canvas (y up) to render-target pixels (y down), for the target's current size.</summary>
+    public Matrix3x2 CanvasToTarget { get; private set; } = new(1f, 0f, 0f, -1f, 0f, DrawList.CanvasHeight);
 
     private readonly TextureCache _textures;
     private readonly TextRenderer _text;
@@ -36,17 +39,17 @@ internal sealed class RaylibRenderer : IDisposable
             Log.Warning("The grey shader could not be compiled; greyed pictures are drawn in colour.");
         }
 
-        _target = Raylib.LoadRenderTexture((int)DrawList.CanvasWidth, (int)DrawList.CanvasHeight);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Resize(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
     }
 
     public bool IsValid => _target.Id != 0;
 
     public TextLayout TextLayout => _text.Layout;
 
-    /// <summary>Draws <paramref name="list"/> into the canvas texture.</summary>
-    public void RenderCanvas(DrawList list)
+    /// <summary>Draws <paramref name="list"/> into the canvas texture, sized for the letterbox <paramref name="box"/>.</summary>
+    public void RenderCanvas(DrawList list, Letterbox box)
     {
+        Resize(box);
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling(); // mirrored nodes flip the winding
         Raylib.ClearBackground(RaylibColors.From(list.ClearColor));
@@ -96,6 +99,26 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Makes the render target as large as the canvas appears in the window (at least one pixel).</summary>
+    private void Resize(Letterbox box)
+    {
+        var width = Math.Max(1, (int)MathF.Round(box.Width));
+        var height = Math.Max(1, (int)MathF.Round(box.Height));
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
+        {
+            return;
+        }
+
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        CanvasToTarget = new Matrix3x2(width / DrawList.CanvasWidth, 0f, 0f, -height / DrawList.CanvasHeight, 0f, height);
     }
 
     public void Dispose()
@@ -190,13 +213,14 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    /// <summary>Raylib's scissor takes a top-left origin inside the render texture.</summary>
-    private static void ApplyScissor(RectF clip)
+    /// <summary>Raylib's scissor takes a top-left origin inside the render texture, in its pixels.</summary>
+    private void ApplyScissor(RectF clip)
     {
-        var x0 = (int)MathF.Floor(clip.X);
-        var x1 = (int)MathF.Ceiling(clip.XMax);
-        var yTop = (int)MathF.Floor(DrawList.CanvasHeight - clip.YMax);
-        var yBottom = (int)MathF.Ceiling(DrawList.CanvasHeight - clip.Y);
+        var toTarget = CanvasToTarget;
+        var x0 = (int)MathF.Floor(clip.X * toTarget.M11);
+        var x1 = (int)MathF.Ceiling(clip.XMax * toTarget.M11);
+        var yTop = (int)MathF.Floor(toTarget.M32 + clip.YMax * toTarget.M22);
+        var yBottom = (int)MathF.Ceiling(toTarget.M32 + clip.Y * toTarget.M22);
         Raylib.BeginScissorMode(x0, yTop, Math.Max(0, x1 - x0), Math.Max(0, yBottom - yTop));
     }
 }

@@ -33,7 +33,9 @@ internal sealed class TextureCache : IDisposable
             else
             {
                 Raylib.GenTextureMipmaps(ref loaded);
-                Raylib.SetTextureFilter(loaded, loaded.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                // Bilinear within the nearest mipmap level: as smooth as trilinear at the sizes the canvas
+                // shows pictures at, and far cheaper for a software renderer.
+                Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
                 texture = loaded;
             }
