@@ -23,6 +23,7 @@ internal sealed class TextRenderer
     ];
 
     private readonly Font _font;
+    private byte[] _utf8 = new byte[256];
     private readonly TextLayout _layout;
 
     public TextRenderer(Font font)
@@ -80,22 +81,42 @@ internal sealed class TextRenderer
                 _ => box.W - line.Width,
             };
             var position = new Vector2(x, top + i * lineHeight + halfLeading);
-            if (hasOutline)
-            {
-                foreach (var direction in OutlineDirections)
-                {
-                    var offset = Vector2.Normalize(direction) * cmd.OutlineWidth;
-                    Raylib.DrawTextEx(_font, line.Text, position + offset, size, 0f, outline);
-                }
-            }
 
-            if (cmd.Color.A > 0f)
+            // One UTF-8 copy of the line serves the outline passes and the fill.
+            fixed (byte* utf8 = Utf8(line.Text))
             {
-                Raylib.DrawTextEx(_font, line.Text, position, size, 0f, fill);
+                var text = (sbyte*)utf8;
+                if (hasOutline)
+                {
+                    foreach (var direction in OutlineDirections)
+                    {
+                        var offset = Vector2.Normalize(direction) * cmd.OutlineWidth;
+                        Raylib.DrawTextEx(_font, text, position + offset, size, 0f, outline);
+                    }
+                }
+
+                if (cmd.Color.A > 0f)
+                {
+                    Raylib.DrawTextEx(_font, text, position, size, 0f, fill);
+                }
             }
         }
 
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>The line as zero-terminated UTF-8 in a buffer reused from call to call.</summary>
+    private byte[] Utf8(string text)
+    {
+        var needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed)
+        {
+            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        }
+
+        var written = System.Text.Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[written] = 0;
+        return _utf8;
     }
 
     private static int HorizontalColumn(TextAlign align) => (int)align % 3;
