@@ -38,6 +38,8 @@ public sealed partial class SceneObject : Engine.Tweening.ITweenOwner
 
     public IReadOnlyList<Component> Components => _components;
 
+    internal List<Component> ComponentList => _components;
+
     /// <summary>Set at once by Destroy; the object leaves the scene at the end of the frame.</summary>
     public bool IsDestroyed { get; private set; }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace Engine.Scene;
@@ -146,46 +147,72 @@ public sealed partial class World
             return;
         }
 
-        if (active)
+        // Hooks may add, remove or move parts while they run, so both walks go over copies; the copies live in
+        // rented buffers, so that showing and hiding objects allocates nothing.
+        var components = Rent(obj.ComponentList, out var componentCount);
+        try
         {
-            // Parents wake before children; a hook that hides part of the tree stops the walk there.
-            foreach (var component in obj.Components.ToArray())
+            for (var i = 0; i < componentCount; i++)
             {
-                if (!obj.ActiveInHierarchy)
+                var component = components[i];
+                if (active)
                 {
-                    return;
-                }
+                    // Parents wake before children; a hook that hides part of the tree stops the walk there.
+                    if (!obj.ActiveInHierarchy)
+                    {
+                        return;
+                    }
 
-                Wake(component);
-            }
-
-            foreach (var child in obj.ChildList.ToArray())
-            {
-                if (child.ActiveSelf && obj.ActiveInHierarchy)
-                {
-                    OnActivityChanged(child, true);
+                    Wake(component);
                 }
-            }
-        }
-        else
-        {
-            foreach (var component in obj.Components.ToArray())
-            {
-                if (component.EnabledState)
+                else if (component.EnabledState)
                 {
                     component.EnabledState = false;
                     Invoke(component, static c => c.OnDisabled());
                 }
             }
+        }
+        finally
+        {
+            GiveBack(components, componentCount);
+        }
 
-            foreach (var child in obj.ChildList.ToArray())
+        var children = Rent(obj.ChildList, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
             {
-                if (child.ActiveSelf)
+                var child = children[i];
+                if (child.ActiveSelf && (!active || obj.ActiveInHierarchy))
                 {
-                    OnActivityChanged(child, false);
+                    OnActivityChanged(child, active);
                 }
             }
         }
+        finally
+        {
+            GiveBack(children, childCount);
+        }
+    }
+
+    private static T[] Rent<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    // Cleared first: a pooled buffer must not keep objects alive.
+    private static void GiveBack<T>(T[] copy, int count)
+    {
+        if (copy.Length == 0)
+        {
+            return;
+        }
+
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     internal void RefreshEnabled(Component component)

@@ -128,6 +128,16 @@ public sealed class Sequence : Tween
 
     private protected override void OnResetForReplay(bool recapture) => ResetChildren(recapture);
 
+    private protected override void OnRewind()
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            _entries[i].Tween.Rewind();
+        }
+
+        _cursor = float.NegativeInfinity;
+    }
+
     private void PlayForward(float at, bool toEnd)
     {
         for (var i = 0; i < _entries.Count; i++)

@@ -9,7 +9,9 @@ namespace Engine.Tweening;
 /// time reaches its duration, and the time left over in that frame goes on into the next loop.
 ///
 /// Settings are made with the chained methods of <see cref="TweenSettings"/>, before the first update.
-/// Tweens are never pooled: a handle a caller keeps stays valid (killed or complete) forever.
+/// Tweens are never pooled: a handle a caller keeps stays valid (killed or complete) forever. The maker of a
+/// tween for an effect that comes back again and again may play it again instead of making a new one
+/// (<see cref="TweenRunner.Replay{T}"/>); nothing else ever restarts a tween.
 /// </summary>
 public abstract class Tween
 {
@@ -284,6 +286,29 @@ public abstract class Tween
         }
 
         OnResetForReplay(recapture);
+    }
+
+    /// <summary>
+    /// Puts a tween whose last run is over back to where a new one starts: not started, not complete, not killed,
+    /// not paused, its start values to be taken again; a sequence does the same for all its children. Settings,
+    /// owner and callbacks stay.
+    /// </summary>
+    internal void Rewind()
+    {
+        _position = 0d;
+        _loop = 0;
+        _started = false;
+        _captured = false;
+        _finishing = false;
+        IsComplete = false;
+        IsKilled = false;
+        IsPaused = false;
+        OnRewind();
+    }
+
+    /// <summary>Called by <see cref="Rewind"/> once the tween's own state is back at its start.</summary>
+    private protected virtual void OnRewind()
+    {
     }
 
     internal void SetOnComplete(Action? callback)

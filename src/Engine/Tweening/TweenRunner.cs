@@ -42,6 +42,37 @@ public sealed class TweenRunner
         return tween;
     }
 
+    /// <summary>
+    /// Plays <paramref name="tween"/> again from its start, here, from the next update, and returns it. Only a
+    /// tween whose last run is over (complete or killed) and that is not inside a sequence can be played again.
+    /// Its delay, ease, loops, owner and callbacks stay as they were set; it takes fresh start values when it
+    /// starts, and a sequence plays its whole time line again. An effect that comes back again and again (a
+    /// pay-out label, a shake) can so keep its tweens instead of making new ones every time.
+    /// </summary>
+    public T Replay<T>(T tween)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween.Parent is not null)
+        {
+            throw new InvalidOperationException("That tween belongs to a sequence, which plays it.");
+        }
+
+        if (!tween.IsComplete && !tween.IsKilled)
+        {
+            throw new InvalidOperationException("Only a tween whose last run is over can be played again.");
+        }
+
+        if (tween.Runner is not null && !ReferenceEquals(tween.Runner, this))
+        {
+            throw new InvalidOperationException("That tween still belongs to another runner.");
+        }
+
+        // A killed tween may still be in this runner's list until the next update; it then simply stays there.
+        tween.Rewind();
+        return Add(tween);
+    }
+
     /// <summary>Advances every running tween by <paramref name="dt"/> seconds.</summary>
     public void Update(float dt)
     {

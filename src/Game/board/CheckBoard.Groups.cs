@@ -6,6 +6,8 @@ namespace CatKennel.Board;
 #pragma warning disable IDE1006 // the board keeps the game's own member names
 public sealed partial class CheckBoard
 {
+    private readonly List<Grid> _hintCells = [];
+    private readonly Dictionary<int, List<Grid>> _hintGroups = [];
     /// <summary>
     /// The position in <paramref name="list"/> of the first ready cell holding the same id as list[<paramref name="index"/>],
     /// searched from the next position to the end, or over the whole list when that cell is the last; -1 when none.
@@ -55,7 +57,11 @@ public sealed partial class CheckBoard
     public void FindAllSameGrid(Dictionary<int, List<Grid>> resultdic)
     {
         ArgumentNullException.ThrowIfNull(resultdic);
-        var list = GetGridList();
+        FindAllSameGrid(GetGridList(), resultdic);
+    }
+
+    private void FindAllSameGrid(List<Grid> list, Dictionary<int, List<Grid>> resultdic)
+    {
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i].Grid_State == GridState.Hascat)
@@ -72,13 +78,33 @@ public sealed partial class CheckBoard
     public bool GetNeedGuideGrid(List<Grid> resultlist)
     {
         ArgumentNullException.ThrowIfNull(resultlist);
-        var groups = new Dictionary<int, List<Grid>>();
-        FindAllSameGrid(groups);
-        var key = groups.Count == 0 ? 0 : groups.Keys.Max();
+
+        // The idle hint asks every few seconds; the cell list and the groups are kept between calls, so a board
+        // without an equal pair is searched without allocating.
+        var cells = _hintCells;
+        var groups = _hintGroups;
+        cells.Clear();
+        AddCellsInOrder(cells);
+        groups.Clear();
+        FindAllSameGrid(cells, groups);
+        cells.Clear();
+        var key = 0;
+        var first = true;
+        foreach (var id in groups.Keys)
+        {
+            if (first || id > key)
+            {
+                key = id;
+                first = false;
+            }
+        }
+
         if (!groups.TryGetValue(key, out var group))
         {
             return false;
         }
+
+        groups.Clear();
 
         var n = group.Count;
         if (n == 2)

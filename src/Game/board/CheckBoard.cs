@@ -103,6 +103,13 @@ public sealed partial class CheckBoard : IGridUpdateNotice
     public List<Grid> GetGridList()
     {
         var list = new List<Grid>(Col * Row);
+        AddCellsInOrder(list);
+        return list;
+    }
+
+    /// <summary>Appends every cell to <paramref name="list"/> in the order of <see cref="GetGridList"/>.</summary>
+    private void AddCellsInOrder(List<Grid> list)
+    {
         for (var x = 0; x < Col; x++)
         {
             for (var y = 0; y < Row; y++)
@@ -110,8 +117,6 @@ public sealed partial class CheckBoard : IGridUpdateNotice
                 list.Add(GridList[x, y]);
             }
         }
-
-        return list;
     }
 
     /// <summary>The cell at (<paramref name="x"/>, <paramref name="y"/>); none outside the board.</summary>

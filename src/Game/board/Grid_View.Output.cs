@@ -22,6 +22,20 @@ public sealed partial class Grid_View
     private TimeoutEvent<object?[]?>? _onPrepare;
     private TimeoutEvent<object?[]?>? _onOutput;
 
+    // The payment's animations, kept to be played again at the next payment; each belongs to the object it moves,
+    // so a copy of this view never plays them (it makes its own). The label and group they were made for are
+    // kept as they are in a copy for the same reason.
+    private Vector3Tween? _labelRise;
+    private Sequence? _labelPulse;
+    private Sequence? _labelFade;
+    private ShakeTween? _shake;
+    [NotCloned]
+    private AlphaGroup? _labelFadeGroup;
+    [NotCloned]
+    private SceneObject? _risingLabel;
+    private Vector3 _labelRiseEnd;
+    private Vector3 _labelRest;
+
     /// <summary>Name of the one-off timer of the random first delay.</summary>
     internal string OutputDelayTimerName => OutputDelayPrefix + ViewID.ToString(CultureInfo.InvariantCulture);
 
@@ -144,22 +158,63 @@ public sealed partial class Grid_View
 
         var v = tra.LocalPosition;
         var top = (SceneObject.Rect?.Size.Y ?? 0f) / 2f;
-        tra.LocalMoveTo(new Vector3(v.X, top, v.Z), 0.8f).OnComplete(() =>
+        var end = new Vector3(v.X, top, v.Z);
+        _labelRest = new Vector3(v.X, 0f, v.Z);
+        _risingLabel = tra;
+        var tweens = tra.World!.Tweens;
+
+        // The rise, the pulse and the fade come back at every payment: the ones of the last payment are played
+        // again when they were made for this label and this height, so a paying cat makes no new tweens.
+        if (Replayable(_labelRise, tra) && _labelRiseEnd == end)
         {
-            tra.SetActive(false);
-            tra.LocalPosition = new Vector3(v.X, 0f, v.Z);
-        });
+            tweens.Replay(_labelRise!);
+        }
+        else
+        {
+            _labelRise = tra.LocalMoveTo(end, 0.8f).OnComplete(OnLabelRisen, this);
+            _labelRiseEnd = end;
+        }
 
         tra.LocalScale = new Vector3(0.8f);
-        var pulse = tra.NewSequence();
-        pulse.Append(tra.ScaleTo(1f, 0.1f)).AppendInterval(0.6f).Append(tra.ScaleTo(0.8f, 0.1f));
+        if (Replayable(_labelPulse, tra))
+        {
+            tweens.Replay(_labelPulse!);
+        }
+        else
+        {
+            _labelPulse = tra.NewSequence();
+            _labelPulse.Append(tra.ScaleTo(1f, 0.1f)).AppendInterval(0.6f).Append(tra.ScaleTo(0.8f, 0.1f));
+        }
 
         if (tra.GetComponentInChildren<AlphaGroup>(true) is { } group)
         {
             group.Alpha = 0f;
-            var fade = tra.NewSequence();
-            fade.Append(group.FadeTo(1f, 0.1f)).AppendInterval(0.6f).Append(group.FadeTo(0f, 0.1f));
+            if (Replayable(_labelFade, tra) && ReferenceEquals(_labelFadeGroup, group))
+            {
+                tweens.Replay(_labelFade!);
+            }
+            else
+            {
+                _labelFade = tra.NewSequence();
+                _labelFade.Append(group.FadeTo(1f, 0.1f)).AppendInterval(0.6f).Append(group.FadeTo(0f, 0.1f));
+                _labelFadeGroup = group;
+            }
         }
     }
+
+    // The end of the rise: the label hides and goes back to its resting place.
+    private static void OnLabelRisen(object? state)
+    {
+        var view = (Grid_View)state!;
+        if (view._risingLabel is { } tra)
+        {
+            tra.SetActive(false);
+            tra.LocalPosition = view._labelRest;
+        }
+    }
+
+    /// <summary>Whether a kept tween can be played again for <paramref name="owner"/>: it is that object's and its last run is over.</summary>
+    private static bool Replayable(Tween? tween, SceneObject owner) =>
+        tween is { IsComplete: true } or { IsKilled: true } && ReferenceEquals(tween.Owner, owner) && tween.Parent is null;
 }
 #pragma warning restore IDE1006, CA1707

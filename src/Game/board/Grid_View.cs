@@ -184,7 +184,15 @@ public sealed partial class Grid_View : Component
     {
         if (cat_skeleton?.SceneObject.Parent is { } body)
         {
-            body.ShakeScale(0.2f, 0.1f, 10, 90f, true);
+            // The shake of the last payment is played again once it is over; one still shaking gets a second.
+            if (Replayable(_shake, body) && body.World is { } world)
+            {
+                world.Tweens.Replay(_shake!);
+            }
+            else
+            {
+                _shake = body.ShakeScale(0.2f, 0.1f, 10, 90f, true);
+            }
         }
     }
 

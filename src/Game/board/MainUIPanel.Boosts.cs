@@ -1,4 +1,5 @@
 using CatKennel.Core;
+using CatKennel.UI;
 using Engine.Platform;
 using Engine.Scene;
 using Engine.UI;
@@ -21,13 +22,27 @@ public sealed partial class MainUIPanel
 
     public const string CrazyLeaveTimer = "crazyleavetimer";
 
+    // The two countdowns are asked for every frame while they show; their texts change once a second.
+    private ShownText<int> _mergeTimeShown;
+    private ShownText<int> _doubleTimeShown;
+
+    // The balloon timer's handler, made once for this screen.
+    private TimeoutEvent<object?[]?>? _onBalloonDue;
+
     /// <summary>The next balloon comes in 70 seconds (a running wait starts over).</summary>
     public void FallEndCallback()
     {
         var scheduler = Scheduler.Get();
         scheduler.RemoveTimer(BalloonTimer);
-        scheduler.AddOnceTimer(BalloonTimer, GameCfg.BALLON_TIME, _ => CreatBalloon());
+        if (_onBalloonDue?.Target != this)
+        {
+            _onBalloonDue = OnBalloonDue;
+        }
+
+        scheduler.AddOnceTimer(BalloonTimer, GameCfg.BALLON_TIME, _onBalloonDue);
     }
+
+    private void OnBalloonDue(object?[]? args) => CreatBalloon();
 
     /// <summary>A new balloon drifts down, carrying a boost drawn from the balloon table.</summary>
     public void CreatBalloon()
@@ -178,7 +193,10 @@ public sealed partial class MainUIPanel
         {
             if (mergetimetra.ChildCount > 0 && mergetimetra.GetChild(0).GetComponent<TextLabel>() is { } text)
             {
-                text.Text = StringUtil.FormatMinuteTime(s);
+                if (!_mergeTimeShown.Shows(text, s))
+                {
+                    _mergeTimeShown.Show(text, s, StringUtil.FormatMinuteTime(s));
+                }
             }
 
             return;
@@ -208,7 +226,10 @@ public sealed partial class MainUIPanel
 
         if (doubletimetra.GetComponentInChildren<TextLabel>() is { } text)
         {
-            text.Text = StringUtil.FormatHourTime(s);
+            if (!_doubleTimeShown.Shows(text, s))
+            {
+                _doubleTimeShown.Show(text, s, StringUtil.FormatHourTime(s));
+            }
         }
     }
 

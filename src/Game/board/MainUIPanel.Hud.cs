@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.UI;
 using Engine.Platform;
 using Engine.Tweening;
 
@@ -14,6 +15,8 @@ public sealed partial class MainUIPanel
 {
     /// <summary>How long the experience bar takes to reach a new fill.</summary>
     public const float ExpFillSeconds = 0.3f;
+
+    private ShownText<(BigInteger, bool)> _goldPerSecondShown;
 
     protected override void OnUpdate()
     {
@@ -35,18 +38,38 @@ public sealed partial class MainUIPanel
     /// <summary>The gold counter.</summary>
     internal void RefreshGold()
     {
-        if (money is not null)
+        if (money is null)
         {
-            money.Text = NumberHelper.FromatToString(GameState.Instance.Golds, 1000000);
+            return;
+        }
+
+        // Every pay-out changes the gold, but the shown text (1.23M) changes far less often: a new text is made
+        // only when it differs from the one shown.
+        var golds = GameState.Instance.Golds;
+        Span<char> text = stackalloc char[64];
+        if (!NumberHelper.TryFromatTo(golds, 1000000, text, out var written))
+        {
+            money.Text = NumberHelper.FromatToString(golds, 1000000);
+        }
+        else if (!text[..written].SequenceEqual(money.Text))
+        {
+            money.Text = new string(text[..written]);
         }
     }
 
     /// <summary>The gold-per-second text: the board's rate, doubled while double gold runs (crazy mode does not count).</summary>
     internal void RefreshGoldPerSecond()
     {
-        if (persceond is not null)
+        if (persceond is null)
         {
-            persceond.Text = GoldPerSecondText(GameState.Instance.GetTimeEfficiency(), IsDouble);
+            return;
+        }
+
+        // Asked every frame; the text is made again only when the rate or the doubling has changed.
+        var shown = (GameState.Instance.GetTimeEfficiency(), IsDouble);
+        if (!_goldPerSecondShown.Shows(persceond, shown))
+        {
+            _goldPerSecondShown.Show(persceond, shown, GoldPerSecondText(shown.Item1, shown.Item2));
         }
     }
 

@@ -21,6 +21,9 @@ public sealed partial class MainUIPanel
     /// <summary>The video-unlock offer's time.</summary>
     public const string UnlockTimer = "unlocktimer";
 
+    private ShownText<int> _countDownShown;
+    private ShownText<BigInteger> _priceShown;
+
     /// <summary>The spawn countdown text and the next-spawn icon's fill; every frame, after the full-board check.</summary>
     public void CountDown()
     {
@@ -36,7 +39,12 @@ public sealed partial class MainUIPanel
             IsFill?.SetActive(false);
             if (CountDownTime is not null)
             {
-                CountDownTime.Text = CountDownText(compoundModule!.GetResidueTime());
+                // Asked every frame; the text is made again only when the whole second has changed.
+                var floor = compoundModule!.GetResidueTime();
+                if (!_countDownShown.Shows(CountDownTime, floor))
+                {
+                    _countDownShown.Show(CountDownTime, floor, CountDownText(floor));
+                }
             }
         }
 
@@ -223,7 +231,12 @@ public sealed partial class MainUIPanel
             return;
         }
 
-        text.Text = NumberHelper.FromatToString(CurrentPrice(row), 10000);
+        // The offers take turns on the button, and the price is written at every turn; it rarely changes.
+        var price = CurrentPrice(row);
+        if (!_priceShown.Shows(text, price))
+        {
+            _priceShown.Show(text, price, NumberHelper.FromatToString(price, 10000));
+        }
     }
 
     /// <summary>The price of a cat now: its base price for the first purchases, then growing with each one.</summary>

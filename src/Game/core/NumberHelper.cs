@@ -38,10 +38,33 @@ public static partial class NumberHelper
     /// </summary>
     public static string FromatToString(BigInteger v, int nThreshold)
     {
+        Span<char> text = stackalloc char[64];
+        if (TryFromatTo(v, nThreshold, text, out var written))
+        {
+            return new string(text[..written]);
+        }
+
+        // Only a count far past "Qd" is this long.
+        for (var size = text.Length * 4; ; size *= 4)
+        {
+            var longer = new char[size];
+            if (TryFromatTo(v, nThreshold, longer, out written))
+            {
+                return new string(longer, 0, written);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the text of <see cref="FromatToString"/> into <paramref name="destination"/>; false when it does not
+    /// fit. Lets a caller that shows an amount often compare it with what is shown before making a new text.
+    /// </summary>
+    public static bool TryFromatTo(BigInteger v, int nThreshold, Span<char> destination, out int written)
+    {
         var culture = CultureInfo.CurrentCulture;
         if (v < nThreshold)
         {
-            return v.ToString(culture);
+            return destination.TryWrite(culture, $"{v}", out written);
         }
 
         var sign = 1;
@@ -71,7 +94,7 @@ public static partial class NumberHelper
         var unitText = GetNumberUnitString(unit);
         if (n >= Hundred)
         {
-            return (sign < 0 ? BigInteger.Negate(n) : n).ToString(culture) + unitText;
+            return destination.TryWrite(culture, $"{(sign < 0 ? BigInteger.Negate(n) : n)}{unitText}", out written);
         }
 
         // n is below 100 here, so n.rrr is exact as a decimal; rounding it half away from zero gives the same
@@ -80,11 +103,11 @@ public static partial class NumberHelper
         if (n >= Ten)
         {
             x = Math.Round(x, 1, MidpointRounding.AwayFromZero) * sign;
-            return string.Format(culture, "{0:##.0}{1}", x, unitText);
+            return destination.TryWrite(culture, $"{x:##.0}{unitText}", out written);
         }
 
         x = Math.Round(x, 2, MidpointRounding.AwayFromZero) * sign;
-        return string.Format(culture, "{0:#.00}{1}", x, unitText);
+        return destination.TryWrite(culture, $"{x:#.00}{unitText}", out written);
     }
 
     /// <summary>"K" to "Qd"; the empty text for <see cref="NumberUnit.N"/> and any other value.</summary>

@@ -1,0 +1,79 @@
+using System.Text.Json;
+
+namespace Desktop.SmokeTests;
+
+/// <summary>
+/// The player's saved progress (prefs.json in the data folder) as the window tests prepare and read it: one JSON
+/// object of typed entries ({"key":{"i":n}} or {"key":{"s":"text"}}); the board is the text entry "gridStates", a
+/// JSON map from cell index (column × 10 + row + 1) to what the cell holds.
+/// </summary>
+public static class SavedGame
+{
+    public const string FileName = "prefs.json";
+
+    /// <summary>A built kennel with nothing in it.</summary>
+    public const string EmptyKennel = "111";
+
+    /// <summary>The '+' cell where the next kennel is built.</summary>
+    public const string AddKennel = "999";
+
+    /// <summary>A cell of the layout with no kennel yet.</summary>
+    public const string Unbuilt = "0";
+
+    /// <summary>The board cell index of (column, row).</summary>
+    public static string CellKey(int column, int row) => (column * 10 + row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Writes a saved game of a returning player (no tutorial, no starting board) on board layout
+    /// <paramref name="boardId"/> with the given cells.
+    /// </summary>
+    public static void WriteReturningPlayer(string dataDir, int boardId, IReadOnlyDictionary<string, string> cells)
+    {
+        Directory.CreateDirectory(dataDir);
+        using var file = File.Create(Path.Combine(dataDir, FileName));
+        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        WriteInt(json, "checkboardid", boardId);
+        WriteText(json, "gridStates", JsonSerializer.Serialize(cells));
+        WriteInt(json, "isnewplayer", 0);
+        json.WriteEndObject();
+    }
+
+    /// <summary>The board cells of the saved game in <paramref name="dataDir"/>; empty when there is no file or no board yet.</summary>
+    public static Dictionary<string, string> ReadCells(string dataDir)
+    {
+        var path = Path.Combine(dataDir, FileName);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return [];
+        }
+
+        // The game replaces the file in one rename, so a read sees a whole old or a whole new file.
+        using var document = JsonDocument.Parse(bytes);
+        if (!document.RootElement.TryGetProperty("gridStates", out var entry) || !entry.TryGetProperty("s", out var text))
+        {
+            return [];
+        }
+
+        return JsonSerializer.Deserialize<Dictionary<string, string>>(text.GetString() ?? "{}") ?? [];
+    }
+
+    private static void WriteInt(Utf8JsonWriter json, string key, int value)
+    {
+        json.WriteStartObject(key);
+        json.WriteNumber("i", value);
+        json.WriteEndObject();
+    }
+
+    private static void WriteText(Utf8JsonWriter json, string key, string value)
+    {
+        json.WriteStartObject(key);
+        json.WriteString("s", value);
+        json.WriteEndObject();
+    }
+}

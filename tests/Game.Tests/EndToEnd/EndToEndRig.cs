@@ -1,0 +1,161 @@
+using System.Numerics;
+using CashServer;
+using CatKennel.Board;
+using CatKennel.Cash;
+using CatKennel.Core;
+using CatKennel.UI;
+using Engine.Platform;
+using Game.Tests.Boot;
+using Game.Tests.MainScreen;
+
+namespace Game.Tests.EndToEnd;
+
+/// <summary>
+/// The whole game as the desktop starts it, without a window: an empty data folder whose settings file names a
+/// key and IV but no server, the game-cash server started in this process on a loopback port over a folder in the
+/// data folder (as the desktop's embedded server), the client pointed at it, then the real boot scene. Frames are
+/// 1/60 s on a manual clock; while real loopback IO or table loading is under way the rig gives up a millisecond
+/// between frames, and every wait is capped in real time so a lost answer fails the test instead of hanging it.
+/// <see cref="Restart"/> is a new process on the same disk: the server and every static start again.
+/// </summary>
+internal sealed class EndToEndRig : IDisposable
+{
+    public const string Key = "fedcba9876543210";
+    public const string Iv = "6543210987654321";
+
+    public static readonly DateTime Start = new(2026, 4, 2, 9, 30, 0, DateTimeKind.Local);
+
+    private static readonly TimeSpan Cap = TimeSpan.FromSeconds(30);
+
+    public EndToEndRig()
+    {
+        Boot = new BootRig(Start);
+        File.WriteAllText(SettingsPath, $$"""{ "cash.host": "", "cash.key": "{{Key}}", "cash.iv": "{{Iv}}" }""");
+        StartCash();
+    }
+
+    public BootRig Boot { get; }
+
+    public CashServerHost Server { get; private set; } = null!;
+
+    public string SettingsPath => Path.Combine(AppInfo.PersistentDataPath, AppSettings.FileName);
+
+    public string ServerFolder => Path.Combine(AppInfo.PersistentDataPath, "cashserver");
+
+    public GameState State => GameState.Instance;
+
+    public GameCashState Wallet => Singleton<GameCashState>.Instance;
+
+    public MainUIPanel Screen => MainScreenRig.Find() ?? throw new InvalidOperationException("the main screen is not open");
+
+    public CheckBoard Board => Screen.check!;
+
+    public CompoundView View => Screen.compoundView!;
+
+    /// <summary>Opens the boot scene and runs frames until the main screen is set up; returns how many.</summary>
+    public int BootToMainScreen()
+    {
+        Boot.OpenBootScene();
+        return PumpUntil(() => MainScreenRig.Find() is { IsSetUp: true });
+    }
+
+    /// <summary>Frames until <paramref name="until"/> holds; fails when real time runs past the cap.</summary>
+    public int PumpUntil(Func<bool> until)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var frames = 1; ; frames++)
+        {
+            Boot.Frame();
+            if (until())
+            {
+                return frames;
+            }
+
+            if (watch.Elapsed > Cap)
+            {
+                var problems = Boot.LogLines.Lines.Where(l => l.Level is not LogLevel.Info).Select(l => $"[{l.Level}] {l.Message}");
+                throw new TimeoutException($"not reached within {Cap.TotalSeconds} s ({frames} frames); the log says:\n" + string.Join("\n", problems));
+            }
+
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Frames of 1/60 s for about <paramref name="seconds"/> seconds.</summary>
+    public void Run(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / BootRig.FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            Boot.Frame();
+        }
+    }
+
+    /// <summary>Where on the canvas the middle of cell (x, y) is.</summary>
+    public Vector2 CellPoint(int x, int y)
+    {
+        var local = View.GetLocalPos(x, y);
+        return View.content!.TransformPoint(new Vector2(local.X, local.Y));
+    }
+
+    /// <summary>
+    /// Presses at the middle of cell <paramref name="from"/>, holds one frame, moves to the middle of cell
+    /// <paramref name="to"/> in eight steps and releases there, as a finger does.
+    /// </summary>
+    public void Drag((int X, int Y) from, (int X, int Y) to)
+    {
+        var input = Boot.World.Input;
+        var start = CellPoint(from.X, from.Y);
+        var end = CellPoint(to.X, to.Y);
+        input.Position = start;
+        input.PrimaryDown = true;
+        Boot.Frame();
+        Boot.Frame();
+        for (var i = 1; i <= 8; i++)
+        {
+            input.Position = Vector2.Lerp(start, end, i / 8f);
+            Boot.Frame();
+        }
+
+        input.PrimaryDown = false;
+        Boot.Frame();
+    }
+
+    /// <summary>The cells holding cat <paramref name="configId"/>, in the board's list order.</summary>
+    public List<Grid> CellsOf(int configId) => [.. Board.GetGridList().Where(g => g.Grid_State == GridState.Hascat && g.ConfigID == configId)];
+
+    /// <summary>The desktop's shutdown: the host goes, the store is saved, the server stops.</summary>
+    public void Shutdown()
+    {
+        Boot.Shutdown();
+        Server.Dispose();
+    }
+
+    /// <summary>A new process over the same data folder: statics, settings and the server start again.</summary>
+    public void Restart()
+    {
+        Boot.Restart();
+        StartCash();
+    }
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        AppSettings.UseInMemory();
+        Boot.Dispose();
+    }
+
+    // What the desktop does before it opens the boot scene: the settings file, the embedded server with its key
+    // and IV, and the client pointed at that server.
+    private void StartCash()
+    {
+        AppSettings.Load(SettingsPath);
+        Server = CashServerHost.StartNew(new CashServerOptions
+        {
+            DataDir = ServerFolder,
+            Key = AppSettings.Get(AppSettings.CashKey),
+            Iv = AppSettings.Get(AppSettings.CashIv),
+        });
+        GameCashNetwork.LoadSettings(Server.BaseAddress);
+    }
+}
