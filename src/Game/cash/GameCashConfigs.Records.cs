@@ -22,51 +22,21 @@ public sealed partial class GameCashConfigs
 
         Log.Info("ad show config:" + json);
         var root = doc.RootElement;
-        if (TakeInt(root, "adintershow_everyclose_number", out var value))
-        {
-            AdInterShowEveryCloseNumber = value;
-        }
-
-        if (TakeInt(root, "adrvshow_merge_number", out value))
-        {
-            AdrvShowMergeNumber = value;
-        }
+        AdInterShowEveryCloseNumber = IntOr(root, "adintershow_everyclose_number", AdInterShowEveryCloseNumber);
+        AdrvShowMergeNumber = IntOr(root, "adrvshow_merge_number", AdrvShowMergeNumber);
 
         Log.Info("服务器返回的自动合成次数:" + AdrvShowMergeNumber);
-        if (TakeInt(root, "spawn_cat_cool_time", out value))
+        if (TakeInt(root, "spawn_cat_cool_time", out var coolTime))
         {
-            SpawnCatCoolTime = value;
+            SpawnCatCoolTime = coolTime;
         }
 
-        if (TakeInt(root, "get_paypal_mbanner_show", out value))
-        {
-            get_paypal_mbanner_show = value;
-        }
-
-        if (TakeInt(root, "cat_upgrade_mbanner_show", out value))
-        {
-            cat_upgrade_mbanner_show = value;
-        }
-
-        if (TakeInt(root, "tixian_enter_mbanner_show", out value))
-        {
-            tixian_enter_mbanner_show = value;
-        }
-
-        if (TakeInt(root, "tixian_exit_mbanner_show", out value))
-        {
-            tixian_exit_mbanner_show = value;
-        }
-
-        if (TakeBool(root, "open_paypal_native_show", out var flag))
-        {
-            openNativeShow = flag;
-        }
-
-        if (TakeBool(root, "get_paypal_native_show", out flag))
-        {
-            getNativeShow = flag;
-        }
+        get_paypal_mbanner_show = IntOr(root, "get_paypal_mbanner_show", get_paypal_mbanner_show);
+        cat_upgrade_mbanner_show = IntOr(root, "cat_upgrade_mbanner_show", cat_upgrade_mbanner_show);
+        tixian_enter_mbanner_show = IntOr(root, "tixian_enter_mbanner_show", tixian_enter_mbanner_show);
+        tixian_exit_mbanner_show = IntOr(root, "tixian_exit_mbanner_show", tixian_exit_mbanner_show);
+        openNativeShow = BoolOr(root, "open_paypal_native_show", openNativeShow);
+        getNativeShow = BoolOr(root, "get_paypal_native_show", getNativeShow);
 
         return true;
     }
@@ -91,45 +61,14 @@ public sealed partial class GameCashConfigs
             return false;
         }
 
-        if (TakeInt(data, "tixian_ad_time_100", out var value))
-        {
-            TixianAdSignTimes100 = value;
-        }
-
-        if (TakeInt(data, "tixian_everyday_times_100", out value))
-        {
-            TixianAdDayTimes_100 = value;
-        }
-
-        if (TakeInt(data, "tixian_ad_time_200", out value))
-        {
-            TixianAdTimes200 = value;
-        }
-
-        if (TakeInt(data, "tixian_everyday_times_200", out value))
-        {
-            TixianEveryDayTimes_200 = value;
-        }
-
-        if (TakeInt(data, "tixian_ad_time_300", out value))
-        {
-            TixianAdTimes300 = value;
-        }
-
-        if (TakeInt(data, "tixian_everyday_times_300", out value))
-        {
-            TixianEveryDayTimes_300 = value;
-        }
-
-        if (TakeInt(data, "tixian_ad_time_500", out value))
-        {
-            TixianAdTimes500 = value;
-        }
-
-        if (TakeInt(data, "tixian_everyday_times_500", out value))
-        {
-            TixianEveryDayTimes_500 = value;
-        }
+        TixianAdSignTimes100 = IntOr(data, "tixian_ad_time_100", TixianAdSignTimes100);
+        TixianAdDayTimes_100 = IntOr(data, "tixian_everyday_times_100", TixianAdDayTimes_100);
+        TixianAdTimes200 = IntOr(data, "tixian_ad_time_200", TixianAdTimes200);
+        TixianEveryDayTimes_200 = IntOr(data, "tixian_everyday_times_200", TixianEveryDayTimes_200);
+        TixianAdTimes300 = IntOr(data, "tixian_ad_time_300", TixianAdTimes300);
+        TixianEveryDayTimes_300 = IntOr(data, "tixian_everyday_times_300", TixianEveryDayTimes_300);
+        TixianAdTimes500 = IntOr(data, "tixian_ad_time_500", TixianAdTimes500);
+        TixianEveryDayTimes_500 = IntOr(data, "tixian_everyday_times_500", TixianEveryDayTimes_500);
 
         return true;
     }
@@ -235,6 +174,12 @@ public sealed partial class GameCashConfigs
     }
 
     // A 32-bit integer written without fraction or exponent; anything else is warned and not taken.
+    /// <summary>The whole number under <paramref name="key"/>, or <paramref name="current"/> (with a warning) when there is none.</summary>
+    private static int IntOr(JsonElement owner, string key, int current) => TakeInt(owner, key, out var value) ? value : current;
+
+    /// <summary>The flag under <paramref name="key"/>, or <paramref name="current"/> (with a warning) when there is none.</summary>
+    private static bool BoolOr(JsonElement owner, string key, bool current) => TakeBool(owner, key, out var value) ? value : current;
+
     private static bool TakeInt(JsonElement owner, string key, out int value)
     {
         value = 0;
