@@ -74,20 +74,32 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Stores a text given as characters. When the stored text already equals them nothing changes and nothing is
-    /// allocated, so a caller that rewrites a value from a reused buffer pays only for real changes.
+    /// Stores a text given as characters. When the stored text already equals them nothing changes; otherwise they
+    /// are copied into a buffer the entry keeps and reuses, so a value rewritten often (a saved map, an amount)
+    /// allocates only when it outgrows its buffer.
     /// </summary>
     public void SetString(string key, ReadOnlySpan<char> value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (_entries.TryGetValue(key, out var old) && old.Kind == SettingsValueKind.Text && value.SequenceEqual(old.TextValue))
+            if (_entries.TryGetValue(key, out var old) && old.Kind == SettingsValueKind.Text)
             {
-                return;
+                if (value.SequenceEqual(old.TextSpan))
+                {
+                    return;
+                }
+
+                if (old.Buffer is { } reused && reused.TrySet(value))
+                {
+                    _dirty = true;
+                    return;
+                }
             }
 
-            _entries[key] = SettingsEntry.OfText(value.ToString());
+            var buffer = new TextBuffer(Math.Max(32, value.Length * 2));
+            buffer.TrySet(value);
+            _entries[key] = SettingsEntry.OfBuffer(buffer);
             _dirty = true;
         }
     }

@@ -74,6 +74,27 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("{}", SettingsStore.Open(FilePath).GetString("map"));
     }
 
+    [Fact]
+    public void TextFromCharacters_RewrittenInPlace_ReadsBackEachValueAndSurvivesAFileRoundTrip()
+    {
+        var store = SettingsStore.Open(FilePath);
+        var seen = new List<string>();
+        foreach (var value in new[] { "650", "651", "9", "", "123456789012345678901234567890123456789012345678901234567890", "7" })
+        {
+            store.SetString("golds", value.AsSpan());
+            seen.Add(store.GetString("golds", "none"));
+        }
+
+        store.SetString("golds", "6,500".AsSpan());
+        var held = store.GetString("golds");
+        store.SetString("golds", "6,501".AsSpan());
+        store.Save();
+
+        Assert.Equal(new[] { "650", "651", "9", "", "123456789012345678901234567890123456789012345678901234567890", "7" }, seen);
+        Assert.Equal("6,500", held); // a text read earlier does not change under the reader
+        Assert.Equal("6,501", SettingsStore.Open(FilePath).GetString("golds"));
+    }
+
     [Theory]
     [MemberData(nameof(Texts))]
     public void TextsSurviveAFileRoundTrip(string value)

@@ -63,7 +63,7 @@ public sealed partial class GameState
             }
 
             m_nGolds = value;
-            Store.SetString(KEY_GOLDS, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            WriteBigInteger(KEY_GOLDS, value);
             SaveStore();
             Events<DataGoldChangedEvent>.Fire(new DataGoldChangedEvent());
         }

@@ -104,6 +104,20 @@ public sealed partial class GameState
         return ((long)high << 32) | (uint)low;
     }
 
+    /// <summary>A big amount as invariant decimal text, formatted without a string where it fits a stack buffer.</summary>
+    private static void WriteBigInteger(string key, BigInteger value)
+    {
+        Span<char> digits = stackalloc char[128];
+        if (value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture))
+        {
+            Store.SetString(key, digits[..written]);
+        }
+        else
+        {
+            Store.SetString(key, value.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
     // The two keys of each 64-bit value, made once.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Low, string High)> HalfKeys = new(StringComparer.Ordinal);
 
