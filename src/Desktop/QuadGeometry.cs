@@ -126,13 +126,16 @@ internal static class QuadGeometry
 
         angles[count++] = end;
 
-        BeginTriangles(tex.Id, cmd.Color, (count - 1) * 3);
+        // Each slice of the fan goes out as a quad with its last corner doubled, so that it shares the
+        // batch's draw call with the plain quads around it.
+        BeginQuads(tex.Id, cmd.Color, (count - 1) * 4);
         var previous = RimPoint(centre, halfW, halfH, angles[0]);
         for (var i = 1; i < count; i++)
         {
             var next = RimPoint(centre, halfW, halfH, angles[i]);
             FanVertex(centre, r, cmd.Uv, toTarget, tex);
             FanVertex(next, r, cmd.Uv, toTarget, tex);
+            FanVertex(previous, r, cmd.Uv, toTarget, tex);
             FanVertex(previous, r, cmd.Uv, toTarget, tex);
             previous = next;
         }
@@ -167,14 +170,6 @@ internal static class QuadGeometry
         Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
-        SetColor(color);
-    }
-
-    private static void BeginTriangles(uint textureId, EngineColor color, int vertices)
-    {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
         SetColor(color);
     }
 

@@ -32,7 +32,7 @@ internal sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(Font font, TextureCache textures)
     {
         _textures = textures;
-        _text = new TextRenderer(font);
+        _text = new TextRenderer(font, textures.Atlas);
         _gray = new GrayShader();
         if (!_gray.IsValid)
         {
@@ -138,24 +138,27 @@ internal sealed class RaylibRenderer : IDisposable
             return;
         }
 
+        var toTarget = cmd.Transform * CanvasToTarget;
         QuadGeometry.TextureSpan tex;
         var sprite = cmd.Sprite;
         if (sprite is null)
         {
-            tex = new QuadGeometry.TextureSpan(Rlgl.GetTextureIdDefault(), 0, 0, 1, 1, 1, 1);
+            tex = _textures.Atlas.IsValid
+                ? _textures.Atlas.White.Span(0, 0, 1, 1)
+                : new QuadGeometry.TextureSpan(Rlgl.GetTextureIdDefault(), 0, 0, 1, 1, 1, 1);
         }
         else
         {
-            if (sprite.FilePath is not { } file || _textures.Get(file) is not { } texture)
+            var level = MipLevel.For(TexelScale(cmd, toTarget, sprite));
+            if (sprite.FilePath is not { } file || _textures.Get(file, level) is not { } picture)
             {
                 return;
             }
 
             var region = sprite.Region;
-            tex = new QuadGeometry.TextureSpan(texture.Id, region.X, region.Y, region.W, region.H, texture.Width, texture.Height);
+            tex = picture.Span(region.X, region.Y, region.W, region.H);
         }
 
-        var toTarget = cmd.Transform * CanvasToTarget;
         var gray = cmd.GrayValue > 0.001f && _gray.IsValid;
         if (gray)
         {
@@ -179,6 +182,25 @@ internal sealed class RaylibRenderer : IDisposable
         {
             GrayShader.End();
         }
+    }
+
+    /// <summary>
+    /// How many target pixels one pixel of the sprite covers, along its more shrunk axis. Nine-sliced
+    /// quads are judged by their corners, which keep the sprite's pixel size in canvas units.
+    /// </summary>
+    private static float TexelScale(in DrawCommand cmd, Matrix3x2 toTarget, Sprite sprite)
+    {
+        var unitX = MathF.Sqrt(toTarget.M11 * toTarget.M11 + toTarget.M12 * toTarget.M12);
+        var unitY = MathF.Sqrt(toTarget.M21 * toTarget.M21 + toTarget.M22 * toTarget.M22);
+        var texelsX = MathF.Abs(cmd.Uv.W);
+        var texelsY = MathF.Abs(cmd.Uv.H);
+        if (!(cmd.Sliced && HasBorder(sprite)))
+        {
+            texelsX *= sprite.Region.W / MathF.Abs(cmd.LocalRect.W);
+            texelsY *= sprite.Region.H / MathF.Abs(cmd.LocalRect.H);
+        }
+
+        return MathF.Min(unitX / texelsX, unitY / texelsY);
     }
 
     private static bool HasBorder(Sprite sprite)
