@@ -208,9 +208,7 @@ public static class AppInfo
         var id = RandomNumberGenerator.GetHexString(DeviceIdLength, lowercase: true);
         try
         {
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, id);
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(id));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

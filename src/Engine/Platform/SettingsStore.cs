@@ -152,7 +152,7 @@ public sealed class SettingsStore
 
             try
             {
-                WriteAtomically(FilePath, SettingsFileFormat.Write(_entries));
+                AtomicFile.Write(FilePath, SettingsFileFormat.Write(_entries));
                 _dirty = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -201,26 +201,6 @@ public sealed class SettingsStore
 
             return new Dictionary<string, SettingsEntry>(StringComparer.Ordinal);
         }
-    }
-
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var directory = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
-
-        var tmp = path + ".tmp";
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-
-            // Down to the disk before the rename, so a power cut cannot leave a renamed but empty file.
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(tmp, path, overwrite: true);
     }
 
     private SettingsEntry? Find(string key)
