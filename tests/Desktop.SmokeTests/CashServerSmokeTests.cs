@@ -6,19 +6,15 @@ namespace Desktop.SmokeTests;
 
 /// <summary>
 /// The desktop's game-cash server: without a named server the game runs its own on loopback, with a key and IV made
-/// once per installation; with <c>--cash-host</c> it starts none. Where no window can be opened these pass after
-/// writing why they did not run.
+/// once per installation; with <c>--cash-host</c> it starts none. Where no window can be opened these report
+/// themselves skipped, saying why.
 /// </summary>
 public sealed class CashServerSmokeTests(ITestOutputHelper output)
 {
     [Fact]
     public void Without_a_named_server_the_embedded_one_runs_with_a_key_made_once_OrSaysWhyItCannotRun()
     {
-        if (DesktopExecutable.WindowlessReason() is { } reason)
-        {
-            output.WriteLine("SKIPPED: " + reason);
-            return;
-        }
+        DesktopExecutable.SkipUnlessAWindowCanOpen();
 
         using var temp = new TempFolder();
         var data = temp.File("data");
@@ -44,11 +40,7 @@ public sealed class CashServerSmokeTests(ITestOutputHelper output)
     [Fact]
     public void A_named_server_starts_no_embedded_one_OrSaysWhyItCannotRun()
     {
-        if (DesktopExecutable.WindowlessReason() is { } reason)
-        {
-            output.WriteLine("SKIPPED: " + reason);
-            return;
-        }
+        DesktopExecutable.SkipUnlessAWindowCanOpen();
 
         using var temp = new TempFolder();
         var data = temp.File("data");

@@ -36,16 +36,14 @@ public static class DesktopExecutable
         }
     }
 
-    /// <summary>How a window can be opened here, or null (with the reason) when it cannot.</summary>
-    public static string? WindowlessReason()
-    {
-        if (HasDisplay() || FindOnPath("xvfb-run") is not null)
-        {
-            return null;
-        }
-
-        return "no DISPLAY and no xvfb-run on PATH (install the xvfb package) - the window smoke test did not run";
-    }
+    /// <summary>
+    /// Ends the calling test as skipped (reported so by the test framework, never as passed) where no window can be
+    /// opened: no display and no xvfb-run on PATH.
+    /// </summary>
+    public static void SkipUnlessAWindowCanOpen() =>
+        Assert.SkipUnless(
+            HasDisplay() || FindOnPath("xvfb-run") is not null,
+            "no DISPLAY and no xvfb-run on PATH (install the xvfb package): the window test cannot run here");
 
     /// <summary>Runs the game with <paramref name="args"/> where it can open a window: on the display, or under a fresh Xvfb.</summary>
     public static ProcessResult RunWithWindow(params string[] args) => RunProgramWithWindow(Path, args);

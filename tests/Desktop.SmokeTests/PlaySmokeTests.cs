@@ -4,7 +4,7 @@ namespace Desktop.SmokeTests;
 /// The game played in its real window under a private Xvfb: xdotool drags one cat onto its twin with the mouse,
 /// the game quits on its own after its screenshot, and the saved progress must hold the merged cat. Screenshots of
 /// the loading screen and the main screen are kept under artifacts/screenshots/. Where Xvfb or xdotool is missing
-/// these pass after writing why they did not run.
+/// these report themselves skipped, saying why.
 /// </summary>
 public sealed class PlaySmokeTests(ITestOutputHelper output)
 {
@@ -31,11 +31,7 @@ public sealed class PlaySmokeTests(ITestOutputHelper output)
     [Fact]
     public void DraggingACatOntoItsTwin_InTheWindow_MergesThem_AndTheSavedGameKeepsTheMerge_OrSaysWhyItCannotRun()
     {
-        if (ToolPath.MissingPlayToolsReason() is { } reason)
-        {
-            output.WriteLine("SKIPPED: " + reason);
-            return;
-        }
+        ToolPath.SkipUnlessThePlayToolsAreThere();
 
         using var temp = new TempFolder();
         var data = temp.File("data");
@@ -116,11 +112,7 @@ public sealed class PlaySmokeTests(ITestOutputHelper output)
     [Fact]
     public void TheLoadingScreen_IsShownOnTheFirstStart_AndItsScreenshotIsKept_OrSaysWhyItCannotRun()
     {
-        if (DesktopExecutable.WindowlessReason() is { } reason)
-        {
-            output.WriteLine("SKIPPED: " + reason);
-            return;
-        }
+        DesktopExecutable.SkipUnlessAWindowCanOpen();
 
         using var temp = new TempFolder();
         var shot = temp.File("loading.png");

@@ -1,8 +1,8 @@
 namespace Desktop.SmokeTests;
 
 /// <summary>
-/// <c>--preview LAYOUT</c>: one layout opened through the panel manager over a plain background. The window
-/// test passes after writing why it did not run where no window can be opened.
+/// <c>--preview LAYOUT</c>: one layout opened through the panel manager over a plain background. Where no window
+/// can be opened the window test reports itself skipped, saying why.
 /// </summary>
 public sealed class PreviewSmokeTests(ITestOutputHelper output)
 {
@@ -12,11 +12,7 @@ public sealed class PreviewSmokeTests(ITestOutputHelper output)
     [Fact]
     public void Preview_OfTheTestPopup_ShowsTheWholeCardOverTheDimmedMask_OnceItsShowHasEnded_OrSaysWhyItCannotRun()
     {
-        if (DesktopExecutable.WindowlessReason() is { } reason)
-        {
-            output.WriteLine("SKIPPED: " + reason);
-            return;
-        }
+        DesktopExecutable.SkipUnlessAWindowCanOpen();
 
         using var temp = new TempFolder();
         var shot = temp.File("popup.png");

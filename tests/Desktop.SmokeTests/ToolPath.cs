@@ -19,8 +19,11 @@ public static class ToolPath
         return null;
     }
 
-    /// <summary>Why the played window tests cannot run here (Xvfb or xdotool missing), or null when they can.</summary>
-    public static string? MissingPlayToolsReason()
+    /// <summary>
+    /// Ends the calling test as skipped (reported so by the test framework, never as passed) where the played window
+    /// tests cannot run: Xvfb or xdotool missing.
+    /// </summary>
+    public static void SkipUnlessThePlayToolsAreThere()
     {
         var missing = new List<string>();
         if (Find("Xvfb") is null || Find("xvfb-run") is null)
@@ -33,8 +36,9 @@ public static class ToolPath
             missing.Add("xdotool (package xdotool)");
         }
 
-        return missing.Count == 0
-            ? null
-            : $"{string.Join(" and ", missing)} not on PATH - the played window test did not run";
+        if (missing.Count > 0)
+        {
+            Assert.Skip($"{string.Join(" and ", missing)} not on PATH: the played window test cannot run here");
+        }
     }
 }

@@ -2,18 +2,14 @@ namespace Desktop.SmokeTests;
 
 /// <summary>
 /// Opens the real window (on the display, or under Xvfb) and checks the screenshot it saves. Where
-/// neither is available these tests pass after writing why they did not run.
+/// neither is available these tests report themselves skipped, saying why.
 /// </summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output)
 {
     [Fact]
     public void Screenshot_HasTheDefaultWindowSize_ShowsAPicture_AndMakesTheDataFolder_OrSaysWhyItCannotRun()
     {
-        if (DesktopExecutable.WindowlessReason() is { } reason)
-        {
-            output.WriteLine("SKIPPED: " + reason);
-            return;
-        }
+        DesktopExecutable.SkipUnlessAWindowCanOpen();
 
         using var temp = new TempFolder();
         var shot = temp.File("shots", "shot.png"); // the folder does not exist yet
@@ -45,11 +41,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void Screenshot_OfAWideWindow_LetterboxesTheCanvasBetweenBars_OrSaysWhyItCannotRun()
     {
-        if (DesktopExecutable.WindowlessReason() is { } reason)
-        {
-            output.WriteLine("SKIPPED: " + reason);
-            return;
-        }
+        DesktopExecutable.SkipUnlessAWindowCanOpen();
 
         using var temp = new TempFolder();
         var shot = temp.File("wide.png");
@@ -77,11 +69,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void AFontRaylibCannotRead_EndsWithThree_InsteadOfDrawingWithTheBuiltInFont_OrSaysWhyItCannotRun()
     {
-        if (DesktopExecutable.WindowlessReason() is { } reason)
-        {
-            output.WriteLine("SKIPPED: " + reason);
-            return;
-        }
+        DesktopExecutable.SkipUnlessAWindowCanOpen();
 
         // A copy of the built program whose font file is not a font (raylib would quietly fall back).
         using var temp = new TempFolder();
