@@ -53,12 +53,8 @@ internal sealed class TextRenderer
         var lines = _layout.Layout(cmd.Text, size, box.W, cmd.Wrap);
         var lineHeight = size * LineSpacing;
         var blockHeight = lines.Length * lineHeight;
-        var top = VerticalRow(cmd.Align) switch
-        {
-            0 => 0f,
-            1 => (box.H - blockHeight) * 0.5f,
-            _ => box.H - blockHeight,
-        };
+        var align = cmd.Align.Fractions();
+        var top = (box.H - blockHeight) * align.Y;
 
         // Box space (x right, y down from the box's top-left) → local → canvas → render target.
         var boxToLocal = new Matrix3x2(1f, 0f, 0f, -1f, box.X, box.YMax);
@@ -84,12 +80,7 @@ internal sealed class TextRenderer
                 continue;
             }
 
-            var x = HorizontalColumn(cmd.Align) switch
-            {
-                0 => 0f,
-                1 => (box.W - line.Width) * 0.5f,
-                _ => box.W - line.Width,
-            };
+            var x = (box.W - line.Width) * align.X;
             var position = new Vector2(x, top + i * lineHeight + halfLeading);
             var count = Place(line.Text, position, scale, level, masked ? outlineQuarters : 0, toTarget, out var allMasked);
             if (count == 0)
@@ -215,10 +206,6 @@ internal sealed class TextRenderer
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
     }
-
-    private static int HorizontalColumn(TextAlign align) => (int)align % 3;
-
-    private static int VerticalRow(TextAlign align) => (int)align / 3;
 
     /// <summary>A glyph's corners in target pixels and where it lies in its texture.</summary>
     private readonly record struct GlyphQuad(Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight, QuadGeometry.TextureSpan Span);

@@ -108,15 +108,13 @@ public static class Resources
     /// </summary>
     public static LoadRequest<T> LoadAsync<T>(string path, Action<LoadRequest<T>>? completed = null) where T : class
     {
-        var world = World.Current ?? throw new InvalidOperationException(
-            $"Resources.LoadAsync(\"{ContentPath.Printable(path)}\") needs a World: requests complete at the start of a later frame of World.Current, and no world exists yet");
         var request = new LoadRequest<T>(path);
+        request.Schedule($"Resources.LoadAsync(\"{ContentPath.Printable(path)}\")", () => request.Asset = Load<T>(path));
         if (completed is not null)
         {
             request.Completed += completed;
         }
 
-        world.Loads.Enqueue(() => request.Complete(Load<T>(path)));
         return request;
     }
 

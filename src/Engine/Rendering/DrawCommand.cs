@@ -41,7 +41,7 @@ public struct DrawCommand
 
     public float FontSize;
 
-    public TextAlign Align;
+    public Alignment Align;
 
     /// <summary>Wrap long lines at the box's width.</summary>
     public bool Wrap;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -102,7 +103,7 @@ public sealed class GridLayout : LayoutGroup
         var size = rect.Size;
         var padding = Padding;
         var (columns, rows) = Shape(count, size);
-        var align = AlignmentFractions(ChildAlignment);
+        var align = ChildAlignment.Fractions();
         var cell = CellSize;
         var spacing = Spacing;
         var startRight = padding.Left + (size.X - padding.Horizontal - Span(columns, cell.X, spacing.X)) * align.X;

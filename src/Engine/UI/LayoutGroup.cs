@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.UI;
@@ -19,7 +20,7 @@ public abstract class LayoutGroup : Component
     public Padding Padding { get; set; }
 
     /// <summary>Where the block of children sits inside the padded rectangle when it is smaller (or larger) than it.</summary>
-    public LayoutAlignment ChildAlignment { get; set; } = LayoutAlignment.UpperLeft;
+    public Alignment ChildAlignment { get; set; } = Alignment.UpperLeft;
 
     /// <summary>Whether the children are placed every frame; off, they are placed only when asked.</summary>
     public bool Arranging { get; set; } = true;
@@ -62,13 +63,6 @@ public abstract class LayoutGroup : Component
 
     /// <summary>Whether the layout would place its children in this late hook (a fitter then waits for it).</summary>
     internal bool ArrangesThisFrame => IsActiveAndEnabled && (Arranging || _dirty);
-
-    /// <summary>Alignment as fractions: x 0 left … 1 right, y 0 upper … 1 lower.</summary>
-    protected static Vector2 AlignmentFractions(LayoutAlignment alignment)
-    {
-        var index = (int)alignment;
-        return new Vector2(index % 3 * 0.5f, index / 3 * 0.5f);
-    }
 
     /// <summary>
     /// Puts <paramref name="child"/> so that its rectangle's upper-left corner lies <paramref name="right"/> units

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -67,7 +68,7 @@ public sealed class LinearLayout : LayoutGroup
         var main = Vertical ? 1 : 0;
         var size = rect.Size;
         var padding = Padding;
-        var align = AlignmentFractions(ChildAlignment);
+        var align = ChildAlignment.Fractions();
         var children = SceneObject.ChildList;
 
         // First pass: sizes and the block's length along the axis.

@@ -20,7 +20,7 @@ public sealed class TextLabel : Graphic
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 32f;
 
-    public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
+    public Alignment Alignment { get; set; } = Alignment.MiddleCenter;
 
     /// <summary>Break long lines at the rectangle's width.</summary>
     public bool Wrap { get; set; } = true;

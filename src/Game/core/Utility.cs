@@ -1,10 +1,11 @@
+using Engine.Content;
 using Engine.Platform;
 
 namespace CatKennel.Core;
 
 /// <summary>
-/// Paths of the downloadable resource bundles and of a few data folders. A downloaded bundle in the data
-/// folder wins over the one packaged with the game.
+/// Paths of the resource bundles (found by the engine's <see cref="BundleFolders"/>: a downloaded bundle in the
+/// data folder wins over the one packaged with the game) and of a few data folders.
 /// </summary>
 #pragma warning disable CA1052, IDE1006 // a holder of static members that keeps the game's own names
 public class Utility
@@ -28,17 +29,8 @@ public class Utility
     /// <summary>The data folder's "Activity" folder, created when missing.</summary>
     public static string activityDir => EnsureDir(ref m_activityDir, "Activity");
 
-    /// <summary>The bundle's file in the data folder when it is there, else its packaged file.</summary>
-    public static string GetBundleDiskPath(string assetBundleName)
-    {
-        var downloaded = DownloadedBundlePath(assetBundleName);
-        if (Path.Exists(downloaded))
-        {
-            return downloaded;
-        }
-
-        return PackagedBundlePath(assetBundleName);
-    }
+    /// <summary>The bundle's folder in the data folder when it is there, else its packaged one (<see cref="BundleFolders.Find"/>).</summary>
+    public static string GetBundleDiskPath(string assetBundleName) => BundleFolders.Find(assetBundleName);
 
     /// <summary>
     /// As <see cref="GetBundleDiskPath(string)"/>; a downloaded bundle's path gets the prefix "file://" unless
@@ -46,20 +38,12 @@ public class Utility
     /// </summary>
     public static string GetBundleDiskPath(string assetBundleName, bool sync)
     {
-        var downloaded = DownloadedBundlePath(assetBundleName);
-        if (Path.Exists(downloaded))
-        {
-            return sync ? downloaded : "file://" + downloaded;
-        }
-
-        return PackagedBundlePath(assetBundleName);
+        var path = BundleFolders.Find(assetBundleName);
+        return sync || !ExistsBundle(assetBundleName) ? path : Bundle.FileScheme + path;
     }
 
     /// <summary>Whether the bundle has been downloaded into the data folder.</summary>
-    public static bool ExistsBundle(string assetBundleName)
-    {
-        return Path.Exists(DownloadedBundlePath(assetBundleName));
-    }
+    public static bool ExistsBundle(string assetBundleName) => BundleFolders.IsDownloaded(assetBundleName);
 
     /// <summary>Deletes every subfolder of <paramref name="dir"/> with its content, then every file in it; the folder itself stays.</summary>
     public static void DeleteDir(string dir)
@@ -80,12 +64,6 @@ public class Utility
             File.Delete(file);
         }
     }
-
-    private static string DownloadedBundlePath(string assetBundleName) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}/{2}", AppInfo.PersistentDataPath, PlatformName, assetBundleName);
-
-    private static string PackagedBundlePath(string assetBundleName) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}/{2}", AppInfo.StreamingAssetsPath, PlatformName, assetBundleName);
 
     private static string EnsureDir(ref string cached, string name)
     {

@@ -176,11 +176,12 @@ public sealed partial class AssetLoadManager
         m_LoadedBundles[name] = new LoadedBundle(bundle) { referencedCount = task.referencedCount };
     }
 
-    /// <summary>The bundle opened now, or none (quietly) when its folder is missing.</summary>
-    private static Bundle? OpenBundleNow(string bundleName) =>
-        BundleFolderExists(bundleName) ? Bundle.LoadFromFile(Utility.GetBundleDiskPath(bundleName)) : null;
-
-    private static bool BundleFolderExists(string bundleName) => Directory.Exists(Utility.GetBundleDiskPath(bundleName));
+    /// <summary>The bundle opened now, or none (quietly: the caller records the error) when there is no bundle folder.</summary>
+    private static Bundle? OpenBundleNow(string bundleName)
+    {
+        var path = Utility.GetBundleDiskPath(bundleName);
+        return Bundle.Exists(path) ? Bundle.LoadFromFile(path) : null;
+    }
 
     private static string NotValidBundle(string bundleName) =>
         string.Format(CultureInfo.InvariantCulture, "[AssetLoadManager]:{0} is not a valid asset bundle.", bundleName);

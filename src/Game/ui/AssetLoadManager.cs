@@ -150,7 +150,7 @@ public sealed partial class AssetLoadManager : ComponentSingleton<AssetLoadManag
         }
 
         // The game ships no bundles: a missing manifest is the normal case, worth a note but no error.
-        if (!BundleFolderExists(platform))
+        if (!Bundle.Exists(Utility.GetBundleDiskPath(platform)))
         {
             var error = NotValidBundle(platform);
             m_DownloadingErrors[platform] = error;

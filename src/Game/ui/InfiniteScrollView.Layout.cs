@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace CatKennel.UI;
@@ -51,7 +52,7 @@ public partial class InfiniteScrollView
 
         layout.StartCorner = GridCorner.UpperLeft;
         layout.StartAxis = GridAxis.Horizontal;
-        layout.ChildAlignment = LayoutAlignment.UpperLeft;
+        layout.ChildAlignment = Alignment.UpperLeft;
         layout.ConstraintCount = 1;
 
         // The list places every cell itself; the grid only lends its measures. Arranging once now uses up the

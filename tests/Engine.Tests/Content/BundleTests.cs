@@ -73,6 +73,27 @@ public sealed class BundleTests : ContentTestBase, IDisposable
         Assert.True(LogLines.Contains(problem), string.Join("\n", LogLines.Lines));
     }
 
+    [Theory]
+    [InlineData("ui_main", true)]
+    [InlineData("file://", true)]
+    [InlineData("nowhere", false)]
+    [InlineData("manifest.json", false)]
+    [InlineData("", false)]
+    public void Asking_whether_a_bundle_exists_matches_what_opens_and_logs_nothing(string bundle, bool exists)
+    {
+        var path = bundle switch
+        {
+            "" => "",
+            "file://" => "file://" + PathOf("ui_main"),
+            _ => PathOf(bundle),
+        };
+
+        Assert.Equal(exists, Bundle.Exists(path));
+
+        Assert.Empty(LogLines.Lines);
+        Assert.Equal(exists, Bundle.LoadFromFile(path) is not null);
+    }
+
     [Fact]
     public void A_file_url_opens_the_same_folder()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 
@@ -76,10 +77,10 @@ public class LayoutGridTests
     }
 
     [Theory]
-    [InlineData(LayoutAlignment.UpperLeft, "1,3;111,3;1,73;111,73;1,143")]
-    [InlineData(LayoutAlignment.MiddleCenter, "94.5,104.5;204.5,104.5;94.5,174.5;204.5,174.5;94.5,244.5")]
-    [InlineData(LayoutAlignment.LowerRight, "188,206;298,206;188,276;298,276;188,346")]
-    public void The_block_of_cells_is_aligned_inside_the_padding(LayoutAlignment alignment, string expected)
+    [InlineData(Alignment.UpperLeft, "1,3;111,3;1,73;111,73;1,143")]
+    [InlineData(Alignment.MiddleCenter, "94.5,104.5;204.5,104.5;94.5,174.5;204.5,174.5;94.5,244.5")]
+    [InlineData(Alignment.LowerRight, "188,206;298,206;188,276;298,276;188,346")]
+    public void The_block_of_cells_is_aligned_inside_the_padding(Alignment alignment, string expected)
     {
         var (grid, children) = MakeGrid(5);
         grid.Constraint = GridConstraint.FixedColumnCount;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -43,12 +44,12 @@ public class LayoutLinearTests
     }
 
     [Theory]
-    [InlineData(true, LayoutAlignment.UpperLeft, "1,3;1,43")]
-    [InlineData(true, LayoutAlignment.MiddleCenter, "149.5,169.5;159.5,209.5")]
-    [InlineData(true, LayoutAlignment.LowerRight, "298,336;318,376")]
-    [InlineData(false, LayoutAlignment.UpperLeft, "1,3;111,3")]
-    [InlineData(false, LayoutAlignment.MiddleCenter, "104.5,184.5;214.5,189.5")]
-    public void Active_children_follow_each_other_with_the_spacing_aligned_in_the_padding(bool vertical, LayoutAlignment alignment, string expected)
+    [InlineData(true, Alignment.UpperLeft, "1,3;1,43")]
+    [InlineData(true, Alignment.MiddleCenter, "149.5,169.5;159.5,209.5")]
+    [InlineData(true, Alignment.LowerRight, "298,336;318,376")]
+    [InlineData(false, Alignment.UpperLeft, "1,3;111,3")]
+    [InlineData(false, Alignment.MiddleCenter, "104.5,184.5;214.5,189.5")]
+    public void Active_children_follow_each_other_with_the_spacing_aligned_in_the_padding(bool vertical, Alignment alignment, string expected)
     {
         var (layout, children) = MakeList(vertical);
         layout.ChildAlignment = alignment;

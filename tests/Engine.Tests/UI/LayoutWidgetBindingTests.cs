@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Content;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tests.Content;
 using Engine.UI;
@@ -52,7 +53,7 @@ public class LayoutWidgetBindingTests : ContentTestBase
         var grid = root.Find("view/content")!.GetComponent<GridLayout>()!;
         Assert.Equal(new Vector2(100, 50), grid.CellSize);
         Assert.Equal(new Vector2(4, 6), grid.Spacing);
-        Assert.Equal((GridCorner.UpperRight, GridAxis.Vertical, LayoutAlignment.MiddleCenter), (grid.StartCorner, grid.StartAxis, grid.ChildAlignment));
+        Assert.Equal((GridCorner.UpperRight, GridAxis.Vertical, Alignment.MiddleCenter), (grid.StartCorner, grid.StartAxis, grid.ChildAlignment));
         Assert.Equal((GridConstraint.FixedColumnCount, 3, false), (grid.Constraint, grid.ConstraintCount, grid.Arranging));
         Assert.Equal(new Padding(1, 0, 2, 0), grid.Padding);
         Assert.Equal(FitMode.PreferredSize, root.Find("view/content")!.GetComponent<ContentSizeFitter>()!.VerticalFit);

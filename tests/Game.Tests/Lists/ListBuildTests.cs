@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatKennel.UI;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Game.Tests.Lists;
@@ -60,7 +61,7 @@ public class ListBuildTests
         Assert.Equal(1, rig.Grid.ConstraintCount);
         Assert.Equal(GridCorner.UpperLeft, rig.Grid.StartCorner);
         Assert.Equal(GridAxis.Horizontal, rig.Grid.StartAxis);
-        Assert.Equal(LayoutAlignment.UpperLeft, rig.Grid.ChildAlignment);
+        Assert.Equal(Alignment.UpperLeft, rig.Grid.ChildAlignment);
         Assert.Equal(new Vector2(minX, minY), rig.Content.AnchorMin);
         Assert.Equal(new Vector2(maxX, maxY), rig.Content.AnchorMax);
         Assert.False(rig.Fitter.Enabled);

@@ -15,7 +15,8 @@ namespace Engine.Content;
 /// </summary>
 public sealed class Bundle
 {
-    private const string FileScheme = "file://";
+    /// <summary>The prefix a bundle path may have; it is dropped.</summary>
+    public const string FileScheme = "file://";
 
     private readonly Dictionary<(string Name, Type Type), object> _loaded = [];
     private BundleManifest? _manifest;
@@ -88,6 +89,12 @@ public sealed class Bundle
 
         return new Bundle(folder);
     }
+
+    /// <summary>
+    /// Whether <paramref name="path"/> (a leading "file://" is dropped) is a bundle folder that
+    /// <see cref="LoadFromFile"/> would open. Asks quietly: nothing is logged.
+    /// </summary>
+    public static bool Exists(string? path) => FolderOf(path, out _) is not null;
 
     /// <summary>
     /// Opens the bundle folder at <paramref name="path"/> at the start of the next frame of

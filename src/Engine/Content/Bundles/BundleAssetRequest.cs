@@ -1,7 +1,7 @@
 namespace Engine.Content;
 
 /// <summary>An asynchronous asset load from a bundle (<see cref="Bundle.LoadAssetAsync"/>): done with the asset, or none.</summary>
-public sealed class BundleAssetRequest : BundleOperation<BundleAssetRequest>
+public sealed class BundleAssetRequest : LoadOperation<BundleAssetRequest>
 {
     internal BundleAssetRequest(Bundle bundle, string assetName, Type assetType)
     {

@@ -4,7 +4,7 @@ namespace Engine.Content;
 /// A level load from a bundle (<see cref="Bundle.LoadLevelAsync"/>). The game keeps no levels in bundles, so the
 /// operation always ends done with an <see cref="Error"/> and nothing loaded.
 /// </summary>
-public sealed class BundleLevelRequest : BundleOperation<BundleLevelRequest>
+public sealed class BundleLevelRequest : LoadOperation<BundleLevelRequest>
 {
     internal BundleLevelRequest(Bundle bundle, string levelName, bool isAdditive)
     {

@@ -111,33 +111,13 @@ public sealed class BundleManifest
         _dependencies.TryGetValue(bundleName, out var direct) ? [.. direct] : [];
 
     /// <summary>Every bundle <paramref name="bundleName"/> needs, directly or through others, each once, nearest first.</summary>
-    public string[] GetAllDependencies(string bundleName)
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal) { bundleName };
-        var order = new List<string>();
-        var queue = new Queue<string>();
-        queue.Enqueue(bundleName);
-        while (queue.Count > 0)
-        {
-            if (!_dependencies.TryGetValue(queue.Dequeue(), out var direct))
-            {
-                continue;
-            }
+    public string[] GetAllDependencies(string bundleName) => [.. Reachable(bundleName)];
 
-            foreach (var dependency in direct)
-            {
-                if (seen.Add(dependency))
-                {
-                    order.Add(dependency);
-                    queue.Enqueue(dependency);
-                }
-            }
-        }
+    // Parse refuses such a manifest, so in one that was read no bundle reaches itself.
+    private bool NeedsItself(string bundleName) => Reachable(bundleName).Contains(bundleName, StringComparer.Ordinal);
 
-        return [.. order];
-    }
-
-    private bool NeedsItself(string bundleName)
+    /// <summary>Every bundle reached from <paramref name="bundleName"/> through dependencies, each once, nearest first.</summary>
+    private IEnumerable<string> Reachable(string bundleName)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var queue = new Queue<string>();
@@ -151,19 +131,13 @@ public sealed class BundleManifest
 
             foreach (var dependency in direct)
             {
-                if (dependency == bundleName)
-                {
-                    return true;
-                }
-
                 if (seen.Add(dependency))
                 {
+                    yield return dependency;
                     queue.Enqueue(dependency);
                 }
             }
         }
-
-        return false;
     }
 
     private static string[] ReadEntry(JsonProperty bundle, string source)

@@ -1,7 +1,7 @@
 namespace Engine.Content;
 
 /// <summary>An asynchronous bundle open (<see cref="Bundle.LoadFromFileAsync"/>): done with the bundle, or none when it could not be opened.</summary>
-public sealed class BundleRequest : BundleOperation<BundleRequest>
+public sealed class BundleRequest : LoadOperation<BundleRequest>
 {
     internal BundleRequest(string path) => Path = path;
 

@@ -3,11 +3,12 @@ using Engine.Scene;
 namespace Engine.Content;
 
 /// <summary>
-/// Asynchronous bundle work: not done until the start of a later frame of <see cref="World.Current"/>, then done
-/// once, its result set, <see cref="Progress"/> at 1 and its completion handlers called.
+/// Content work that completes on a later frame (<see cref="Resources.LoadAsync{T}"/> and the bundle requests):
+/// not done until the start of a later frame of <see cref="World.Current"/>, then done once, its result set,
+/// <see cref="Progress"/> at 1 and its completion handlers called.
 /// </summary>
-public abstract class BundleOperation<TSelf>
-    where TSelf : BundleOperation<TSelf>
+public abstract class LoadOperation<TSelf>
+    where TSelf : LoadOperation<TSelf>
 {
     private Action<TSelf>? _completed;
 
@@ -35,11 +36,15 @@ public abstract class BundleOperation<TSelf>
         remove => _completed -= value;
     }
 
-    /// <summary>Runs <paramref name="finish"/> and completes the operation at the start of the next frame.</summary>
+    /// <summary>
+    /// Runs <paramref name="finish"/> (which sets the result) and completes the operation at the start of the next
+    /// frame; the operation completes even when <paramref name="finish"/> throws. Without a world there is no next
+    /// frame, and this throws, naming <paramref name="what"/>.
+    /// </summary>
     internal void Schedule(string what, Action finish)
     {
         var world = World.Current ?? throw new InvalidOperationException(
-            $"{what} needs a World: bundle operations complete at the start of a later frame of World.Current, and no world exists yet");
+            $"{what} needs a World: loads complete at the start of a later frame of World.Current, and no world exists yet");
         world.Loads.Enqueue(() =>
         {
             if (IsDone)
