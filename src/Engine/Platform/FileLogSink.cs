@@ -10,13 +10,14 @@ namespace Engine.Platform;
 /// <c>2026-03-01T10:00:00.125+08:00 [Info] game channel:None</c>. A text of several lines (a stack trace) goes on
 /// in lines indented by four spaces, so an entry, and only an entry, starts with a time.
 /// <para>
-/// The caller only queues the line; a background writer appends it, hands each batch to the system at once and
-/// flushes to the disk after an error line and at <see cref="Dispose"/>. When the file would pass
-/// <see cref="MaxBytes"/> it becomes <c>catkennel.1.log</c>, the older files move up by one and the one beyond
-/// <see cref="KeptFiles"/> is deleted. The queue is bounded: when it is full a line is left out and counted; the first
-/// time, standard error says so, and the file notes how many were left out once the writer has caught up.
-/// A folder or file that cannot be written to is reported in one line on standard error; from then on the sink
-/// drops every line and the game logs to standard error only.
+/// The caller only queues the line. A background writer takes the queued lines every tenth of a second, appends
+/// them and hands them to the system at once; an error line wakes it, and its batch is flushed to the disk, as the
+/// file is at <see cref="Dispose"/>.
+/// When the file would pass <see cref="MaxBytes"/> it becomes <c>catkennel.1.log</c>, the older files move up by
+/// one and the one beyond <see cref="KeptFiles"/> is deleted. The queue is bounded: when it is full a line is left
+/// out and counted; the first time, standard error says so, and the file notes how many were left out once the
+/// writer has caught up. A folder or file that cannot be written to is reported in one line on standard error;
+/// from then on the sink drops every line and the game logs to standard error only.
 /// </para>
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
@@ -32,30 +33,39 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Lines that may wait for the writer; more are left out.</summary>
     public const int DefaultQueueCapacity = 4096;
 
+    /// <summary>How long a line may wait in the queue before the writer takes it (an error line does not wait).</summary>
+    public static readonly TimeSpan DefaultFlushInterval = TimeSpan.FromMilliseconds(100);
+
     private const string Continuation = "\n    ";
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffzzz";
     private static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(3);
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private readonly BlockingCollection<Entry> _queue;
+    private readonly ConcurrentQueue<Entry> _queue = new();
+    private readonly ManualResetEventSlim _wake = new();
+    private readonly int _capacity;
+    private readonly TimeSpan _flushInterval;
     private readonly TimeProvider _time;
     private readonly TextWriter _errors;
     private readonly Thread? _writer;
     private FileStream? _stream;
     private StreamWriter? _text;
     private long _size;
+    private int _queued;
     private int _dropped;
     private int _dropReported;
     private int _disposed;
     private volatile bool _failed;
+    private volatile bool _closing;
+    private bool _diskFlushDue; // an error line has been written since the last flush to the disk (writer thread only)
 
     /// <summary>Opens (or goes on with) <c>catkennel.log</c> in <paramref name="folder"/>, making the folder when needed.</summary>
     public FileLogSink(string folder)
-        : this(folder, DefaultMaxBytes, DefaultKeptFiles, DefaultQueueCapacity, TimeProvider.System, Console.Error, startWriter: true)
+        : this(folder, DefaultMaxBytes, DefaultKeptFiles, DefaultQueueCapacity, DefaultFlushInterval, TimeProvider.System, Console.Error, startWriter: true)
     {
     }
 
-    internal FileLogSink(string folder, long maxBytes, int keptFiles, int queueCapacity, TimeProvider time, TextWriter errors, bool startWriter)
+    internal FileLogSink(string folder, long maxBytes, int keptFiles, int queueCapacity, TimeSpan flushInterval, TimeProvider time, TextWriter errors, bool startWriter)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         ArgumentOutOfRangeException.ThrowIfNegative(keptFiles);
@@ -66,7 +76,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         KeptFiles = keptFiles;
         _time = time;
         _errors = errors;
-        _queue = new BlockingCollection<Entry>(queueCapacity);
+        _capacity = queueCapacity;
+        _flushInterval = flushInterval;
         try
         {
             Open();
@@ -104,29 +115,31 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        if (level < MinimumLevel || _failed || _queue.IsAddingCompleted)
+        if (level < MinimumLevel || _failed || _closing)
         {
             return;
         }
 
-        var line = Format(_time.GetLocalNow(), level, message);
-        bool queued;
-        try
+        var queued = Interlocked.Increment(ref _queued);
+        if (queued > _capacity)
         {
-            queued = _queue.TryAdd(new Entry(line, level));
-        }
-        catch (InvalidOperationException)
-        {
-            return; // closed meanwhile
-        }
-
-        if (!queued)
-        {
+            Interlocked.Decrement(ref _queued);
             Interlocked.Increment(ref _dropped);
             if (Interlocked.Exchange(ref _dropReported, 1) == 0)
             {
                 _errors.WriteLine($"[Warning] log file: lines come faster than '{FilePath}' takes them; some are left out (the file says how many)");
             }
+
+            return;
+        }
+
+        _queue.Enqueue(new Entry(Format(_time.GetLocalNow(), level, message), level));
+
+        // Waking the writer costs more than queuing the line, so it is woken only for an error line (which goes to
+        // the disk at once) and when the queue is half full; otherwise it comes round every flush interval.
+        if (level >= LogLevel.Error || queued == _capacity / 2)
+        {
+            _wake.Set();
         }
     }
 
@@ -138,7 +151,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return;
         }
 
-        _queue.CompleteAdding();
+        _closing = true;
+        _wake.Set();
         if (_writer is null)
         {
             return;
@@ -223,26 +237,26 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Run()
     {
-        try
+        while (true)
         {
-            while (_queue.TryTake(out var entry, Timeout.Infinite))
+            _wake.Wait(_flushInterval);
+            _wake.Reset();
+            var closing = _closing;
+            while (_queue.TryDequeue(out var entry))
             {
+                Interlocked.Decrement(ref _queued);
                 Append(entry);
-                while (_queue.TryTake(out entry))
-                {
-                    Append(entry);
-                }
-
-                NoteDropped();
-                Flush(toDisk: false);
             }
-        }
-        catch (InvalidOperationException)
-        {
-            // The queue was closed while the writer waited: nothing is left to take.
+
+            NoteDropped();
+            if (closing || _failed)
+            {
+                break;
+            }
+
+            Flush(toDisk: _diskFlushDue);
         }
 
-        NoteDropped();
         Flush(toDisk: true);
         Close();
     }
@@ -264,11 +278,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             _text!.WriteLine(entry.Line);
             _size += bytes;
-            if (entry.Level >= LogLevel.Error)
-            {
-                _text.Flush();
-                _stream!.Flush(flushToDisk: true);
-            }
+            _diskFlushDue |= entry.Level >= LogLevel.Error;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -324,6 +334,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             if (toDisk)
             {
                 _stream!.Flush(flushToDisk: true);
+                _diskFlushDue = false;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

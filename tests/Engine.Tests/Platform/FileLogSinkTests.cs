@@ -97,6 +97,29 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void An_error_line_reaches_the_file_at_once_with_the_lines_before_it_while_other_lines_wait_for_the_writers_round()
+    {
+        using var sink = NewSink(flushInterval: Timeout.InfiniteTimeSpan);
+        sink.Write(LogLevel.Info, Line(1));
+        sink.Write(LogLevel.Warning, Line(2));
+        sink.Write(LogLevel.Error, Line(3));
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (Numbers(sink.FilePath).Count < 3 && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(10);
+        }
+
+        Assert.Equal([1, 2, 3], Numbers(sink.FilePath));
+        sink.Write(LogLevel.Info, Line(4));
+        Thread.Sleep(200);
+        Assert.Equal([1, 2, 3], Numbers(sink.FilePath));
+
+        sink.Dispose();
+        Assert.Equal([1, 2, 3, 4], Numbers(sink.FilePath));
+    }
+
+    [Fact]
     public void Lines_below_the_minimum_level_are_left_out()
     {
         using (var sink = NewSink())
@@ -254,8 +277,21 @@ public sealed class FileLogSinkTests : IDisposable
 
     private static int NumberOf(string line) => int.Parse(line[^4..], CultureInfo.InvariantCulture);
 
-    private FileLogSink NewSink(long maxBytes = FileLogSink.DefaultMaxBytes, int kept = FileLogSink.DefaultKeptFiles, int queueCapacity = 1000, bool startWriter = true, string? folder = null) =>
-        new(folder ?? LogFolder, maxBytes, kept, queueCapacity, _time, _errors, startWriter);
+    private FileLogSink NewSink(
+        long maxBytes = FileLogSink.DefaultMaxBytes, int kept = FileLogSink.DefaultKeptFiles, int queueCapacity = 1000, bool startWriter = true, string? folder = null, TimeSpan? flushInterval = null) =>
+        new(folder ?? LogFolder, maxBytes, kept, queueCapacity, flushInterval ?? FileLogSink.DefaultFlushInterval, _time, _errors, startWriter);
+
+    private static List<int> Numbers(string path)
+    {
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        var numbers = new List<int>();
+        while (reader.ReadLine() is { } line)
+        {
+            numbers.Add(NumberOf(line));
+        }
+
+        return numbers;
+    }
 
     private string RotatedFile(int number) => Path.Combine(LogFolder, $"catkennel.{number}.log");
 
