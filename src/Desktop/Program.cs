@@ -4,6 +4,9 @@ namespace Desktop;
 
 internal static class Program
 {
+    /// <summary>The data folder's sub-folder that holds the log files.</summary>
+    public const string LogFolderName = "logs";
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -35,9 +38,35 @@ internal static class Program
             return ExitCodes.NoDisplay;
         }
 
+        using var fileLog = OpenFileLog();
         Log.Info($"Data folder: {AppInfo.PersistentDataPath}");
 
         var host = new RaylibHost(options);
-        return host.Run(textures => GameStartup.Create(options, textures));
+        try
+        {
+            return host.Run(textures => GameStartup.Create(options, textures));
+        }
+        finally
+        {
+            Log.RemoveSink(fileLog);
+        }
+    }
+
+    /// <summary>
+    /// The data folder's log file, beside standard error. It is flushed at the end of <see cref="Main"/>, when the
+    /// process is told to end, and after an unhandled exception, whose text the runtime prints on standard error and
+    /// the file keeps too.
+    /// </summary>
+    private static FileLogSink OpenFileLog()
+    {
+        var sink = new FileLogSink(Path.Combine(AppInfo.PersistentDataPath, LogFolderName));
+        Log.AddSink(sink);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => sink.Dispose();
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            sink.Write(LogLevel.Exception, "Unhandled exception: " + e.ExceptionObject);
+            sink.Dispose();
+        };
+        return sink;
     }
 }

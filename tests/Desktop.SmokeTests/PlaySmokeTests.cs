@@ -95,6 +95,14 @@ public sealed class PlaySmokeTests(ITestOutputHelper output)
         Assert.DoesNotContain("[Error]", result.StandardError);
         Assert.DoesNotContain("[Exception]", result.StandardError);
 
+        // The data folder's log file holds the run too, up to the embedded server's last line at the quit.
+        var logFile = Path.Combine(data, "logs", "catkennel.log");
+        Assert.True(File.Exists(logFile), "the run left no log file in the data folder");
+        var logged = File.ReadAllText(logFile);
+        Assert.Contains("[Info] " + MainScreenStarted, logged);
+        Assert.Contains("[Info] hecheng", logged);
+        Assert.Contains("cash server stopped", logged); // logged on the way out, so the file was flushed at the end
+
         // After the quit: the merged cat is saved where it was dropped, exactly once; the pressed cell gave up its cat
         // (a cat spawned by the countdown may have landed there since, but never a second level-2 one).
         var cells = SavedGame.ReadCells(data);

@@ -35,7 +35,7 @@ public sealed partial class CompoundView
     }
 
     /// <summary>The red-packet show analytics of a packet offered from the board.</summary>
-    internal static void TrackRedPacketShow(HongbaoType type) => Log.Info($"red packet shown: {type}");
+    internal static void TrackRedPacketShow(HongbaoType type) => Log.Debug($"red packet shown: {type}");
 
     /// <summary>Two top-level cats merged: the fortune-cat module draws a fortune cat and queues its pop-up.</summary>
     internal void DrawFortuneCat() => Log.Info("two top-level cats merged: a fortune cat is drawn");

@@ -24,6 +24,6 @@ public sealed class HongbaoScrenn : UIBase
     {
         _ = done;
         Type = type;
-        Log.Info($"HongbaoScrenn.SetInfo({type}, isget {isget}) (stand-in)");
+        Log.Debug($"HongbaoScrenn.SetInfo({type}, isget {isget}) (stand-in)");
     }
 }

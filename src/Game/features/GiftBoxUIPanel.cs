@@ -15,6 +15,6 @@ public sealed class GiftBoxUIPanel : UIBase
     public void SetBoxUIInfo(int index)
     {
         Index = index;
-        Log.Info($"GiftBoxUIPanel.SetBoxUIInfo({index}) (stand-in)");
+        Log.Debug($"GiftBoxUIPanel.SetBoxUIInfo({index}) (stand-in)");
     }
 }

@@ -159,7 +159,7 @@ public sealed partial class LoadingUIPanel : UIBase
         }
 
         progressWidth = progressBg is not null ? progressBg.Size.X : 0f;
-        Log.Info($"LoadingUIPanel: progress width {progressWidth}");
+        Log.Debug($"LoadingUIPanel: progress width {progressWidth}");
         if (skeletonGraphic is not null)
         {
             skeletonGraphic.State.SetAnimation(1, "chuxian", false);

@@ -127,14 +127,23 @@ public sealed class ConfigManagerTests : IDisposable
 
         ConfigManager.CreateInstance();
         _context.TickUntil(() => slow.Started.IsSet, "the last table is being unpacked");
+        Assert.Equal(5f, ConfigManager.loadednum);
+
+        // The other four tables have no gate, but a worker may still be busy with one of them when the last one
+        // starts. The frame thread lets a worker go only once its slot is empty and no table is left, so wait for
+        // the two other workers to be let go and to end: then every other table is unpacked.
+        var slots = ConfigManager.Instance!.loaderArray;
+        _context.TickUntil(() => slots.Count(IsLetGo) == ConfigManager.threadCount - 1, "the other workers are let go");
+        Assert.All(slots.Where(IsLetGo), s => Assert.True(s!.thread!.Join(TimeSpan.FromSeconds(20))));
+        Assert.All(loaders.Take(4), l => Assert.True(l.Finished));
+
         for (var i = 0; i < 30; i++)
         {
             _context.World.Tick(1f / 60f);
             Assert.False(ConfigManager.isDone);
         }
 
-        Assert.Equal(5f, ConfigManager.loadednum);
-        Assert.All(loaders.Take(4), l => Assert.True(l.Finished));
+        Assert.False(slow.Finished);
         slow.Gate.Set();
         _context.TickUntil(() => ConfigManager.isDone, "the tables are loaded");
 
@@ -171,6 +180,14 @@ public sealed class ConfigManagerTests : IDisposable
         Assert.All(GameTableFixtures.All, t => Assert.True(t.Loaded(), t.Resource));
         Assert.All(ConfigManager.Instance!.loaderArray, s => Assert.True(s!.thread!.Join(TimeSpan.FromSeconds(20))));
         Assert.Empty(_context.LogLines.Lines);
+    }
+
+    private static bool IsLetGo(ConfigManager.ThreadInfo? slot)
+    {
+        lock (slot!.lockItem)
+        {
+            return slot.isFinish;
+        }
     }
 
     private static GateLoader[] UseGateLoaders(int count)
