@@ -8,7 +8,8 @@ every attribute is a field of the record (exact letter case), every number and
 big-integer attribute is present and reads with the invariant culture (no group
 separators, '.' as the decimal point), and keyed tables have each key once.
 Then the rules of the content itself (cat ids and growth, no merge-and-sell loop
-paying, layouts, goal texts, guide ids, ascending bands ...) and the font: every character must be in
+paying, layouts, goal texts, guide ids, ascending bands, cash amounts of the
+marquee ...) and the font: every character must be in
 content/Resources/fonts/charset.txt. --names prints each table's attribute
 names in document order, to compare with the record fields; --xml checks the
 tables of another folder (config.ini and the charset stay the shipped ones).
@@ -69,6 +70,9 @@ SCHEMA = {
 INT_RE = re.compile(r"^-?\d+$")
 FLOAT_RE = re.compile(r"^-?\d+(\.\d+)?$")
 VECTOR_RE = re.compile(r"^-?\d+(\.\d+)?,-?\d+(\.\d+)?$")
+# A cash amount in a text: a number with a decimal point, or one after "$" or before "元".
+CASH_AMOUNT_RE = re.compile(r"\$?\d+\.\d+元?|\$\d+元?|\d+元")
+CASH_TEXT_RE = re.compile(r"\$\d+\.\d\d")
 INT32 = (-2 ** 31, 2 ** 31 - 1)
 INT64 = (-2 ** 63, 2 ** 63 - 1)
 
@@ -374,6 +378,10 @@ class Checker:
         for r in self.tables["paomadeng_config"]:
             if "{0}" not in r["paomadeng_text"] or int(r["paomadeng_per"]) < 0:
                 self.fail("paomadeng_config", "row %s needs {0} and a weight of 0 or more" % r["paomadeng_id"])
+            for amount in CASH_AMOUNT_RE.finditer(r["paomadeng_text"]):
+                if not CASH_TEXT_RE.fullmatch(amount.group(0)):
+                    self.fail("paomadeng_config", "row %s writes the cash amount %r; the heads-up bar writes cash as "
+                                                  "\"$\" and two decimals, like $0.30" % (r["paomadeng_id"], amount.group(0)))
         if len(self.tables["loadingtips"]) < 8:
             self.fail("loadingtips", "fewer than 8 tips")
         for name in ("game_init_cfg", "gift_cfg", "red_packet_cfg"):

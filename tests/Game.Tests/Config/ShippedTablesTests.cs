@@ -1,15 +1,17 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using CatKennel.Board;
 using CatKennel.Core;
 using CatKennel.Features;
 using Engine.Content;
 using Engine.Platform;
+using Game.Tests.Core;
 
 namespace Game.Tests.Config;
 
 /// <summary>Checks over the tables the game ships: they load cleanly and hold together as the game reads them.</summary>
-public sealed class ShippedTablesTests : IDisposable
+public sealed partial class ShippedTablesTests : IDisposable
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -228,6 +230,21 @@ public sealed class ShippedTablesTests : IDisposable
     }
 
     [Fact]
+    public void Cash_amounts_in_the_marquee_read_as_the_heads_up_bar_writes_cash()
+    {
+        using var culture = new CultureScope("zh-CN");
+        RandomSource.Set(new SeededRandomSource(11));
+        var marquee = Loader<PaoMaDengConfigLoader>();
+        var amounts = Enumerable.Range(0, 500).Select(_ => marquee.RandomPaomadengMsg()).Distinct()
+            .SelectMany(text => CashAmount().Matches(text).Select(m => (Text: text, Amount: m.Value)))
+            .ToList();
+
+        Assert.NotEmpty(amounts);
+        Assert.All(amounts, a => Assert.True(
+            a.Amount == MainUIPanel.CashText(float.Parse(a.Amount.Trim('$', '元'), Invariant)), $"\"{a.Text}\" writes {a.Amount}"));
+    }
+
+    [Fact]
     public void Goals_never_pay_the_cat_reward_and_use_known_conditions()
     {
         var goals = Loader<TaskCfgLoader>().GetAllTask().Select(t => ($"task {t.daily_id}", t.daily_type, t.daily_reward_type))
@@ -258,6 +275,10 @@ public sealed class ShippedTablesTests : IDisposable
         AssertAscending("progress steps", steps.Select(s => (double)s.rewardslider_num));
         Assert.NotEmpty(Loader<TipsCfgLoader>().GetTips());
     }
+
+    // A cash amount in a text: a number with a decimal point, or one after "$" or before "元".
+    [GeneratedRegex(@"\$?\d+\.\d+元?|\$\d+元?|\d+元")]
+    private static partial Regex CashAmount();
 
     private static T Loader<T>()
         where T : class => ConfigManager.Get<T>()!;
