@@ -1,16 +1,18 @@
 #!/usr/bin/env python3
 """Checks the 17 XML tables and config.ini before they ship.
 
-Usage: python3 tools/economy/check_tables.py [--names]
+Usage: python3 tools/economy/check_tables.py [--names] [--xml FOLDER]
 
 For every table: the file parses, the root is `Table` with only `Row` children,
 every attribute is a field of the record (exact letter case), every number and
 big-integer attribute is present and reads with the invariant culture (no group
 separators, '.' as the decimal point), and keyed tables have each key once.
-Then the rules of the content itself (cat ids and growth, layouts, goal texts,
-guide ids, ascending bands ...) and the font: every character must be in
+Then the rules of the content itself (cat ids and growth, no merge-and-sell loop
+paying, layouts, goal texts, guide ids, ascending bands, cash amounts of the
+marquee ...) and the font: every character must be in
 content/Resources/fonts/charset.txt. --names prints each table's attribute
-names in document order, to compare with the record fields.
+names in document order, to compare with the record fields; --xml checks the
+tables of another folder (config.ini and the charset stay the shipped ones).
 Exit code 0 when everything passes, 1 otherwise.
 """
 
@@ -68,12 +70,35 @@ SCHEMA = {
 INT_RE = re.compile(r"^-?\d+$")
 FLOAT_RE = re.compile(r"^-?\d+(\.\d+)?$")
 VECTOR_RE = re.compile(r"^-?\d+(\.\d+)?,-?\d+(\.\d+)?$")
+# A cash amount in a text: a number with a decimal point, or one after "$" or before "元".
+CASH_AMOUNT_RE = re.compile(r"\$?\d+\.\d+元?|\$\d+元?|\d+元")
+CASH_TEXT_RE = re.compile(r"\$\d+\.\d\d")
 INT32 = (-2 ** 31, 2 ** 31 - 1)
 INT64 = (-2 ** 63, 2 ** 63 - 1)
+
+# The buy rules, for the no-profit rule of the cat prices (GameCfg and the buy button's and shop's rules).
+MAX_CAT_LEVEL = 60
+SHOP_CAT_BUY_LEVEL = 4       # the buy button offers level 1 up to this highest level, then highest - 4
+SHOP_CAT_UNLOCK_LEVEL = 3    # ... or highest - 3 once that level is unlocked; the shop sells up to it too
+NEW_PLAYER_GOLD = 650        # what the guide's purchase of a level-1 cat can take at most
+MERGE_INPUTS = 2             # cats of one level a merge takes to make one of the next
 
 CANVAS_W, BAND_TOP, BAND_BOTTOM = 1080, 600, 1450   # board band, top-down
 BOARD_X = (60, 1020)
 SCREEN_CENTRE_Y = 960                               # top-down
+
+
+def offered_level(highest, locked):
+    """The level the buy button offers at highest cat level `highest` (`locked`: highest - 3 not yet unlocked)."""
+    if highest <= SHOP_CAT_BUY_LEVEL:
+        return 1
+    return highest - (SHOP_CAT_BUY_LEVEL if locked else SHOP_CAT_UNLOCK_LEVEL)
+
+
+def buyable_levels():
+    """Every level a purchase can ever get: what the buy button offers at some highest level (the shop's gold rows
+    lie among them)."""
+    return sorted({offered_level(h, locked) for h in range(1, MAX_CAT_LEVEL + 1) for locked in (True, False)})
 
 
 class Checker:
@@ -171,6 +196,7 @@ class Checker:
                 self.fail("cat_config", "price or exp of %s does not grow" % b["cat_id"])
         if ordinary and int(ordinary[-1]["cat_output"]) < 2 ** 64:
             self.fail("cat_config", "top output does not pass 64 bits")
+        self.no_profit({int(r["cat_level"]): int(r["cat_buy"]) for r in ordinary})
         fortune = [r for r in rows if int(r["cat_id"]) > 10060]
         if [int(r["cat_id"]) for r in fortune] != list(range(90001, 90006)):
             self.fail("cat_config", "fortune cats are not 90001..90005")
@@ -183,6 +209,29 @@ class Checker:
         if any(int(r["cat_level"]) < 0 for r in self.tables["activeity_config"]) or \
                 sum(int(r["cat_level"]) for r in self.tables["activeity_config"]) <= 0:
             self.fail("activeity_config", "weights must be 0 or more with a positive sum")
+
+    def no_profit(self, prices):
+        """No merge-and-sell loop pays: the sell bin pays a cat's cat_buy, and buying 2^k cats of a level L, merging
+        them into one of level L + k and selling it must never pay more than the 2^k purchases cost at least (k = 0:
+        selling a bought cat). Every purchase of a level costs at least its base price (the first purchases cost
+        exactly that, later ones more, and the gold offer stands only while the gold covers the base price); the
+        guide's purchase of a level-1 cat is made whatever the gold, so it takes at most a new player's gold."""
+        if sorted(prices) != list(range(1, MAX_CAT_LEVEL + 1)):
+            return
+        for source in buyable_levels():
+            least = prices[source] if source > 1 else min(prices[1], NEW_PLAYER_GOLD)
+            for k in range(0, MAX_CAT_LEVEL - source + 1):
+                cost = MERGE_INPUTS ** k * least
+                if prices[source + k] <= cost:
+                    continue
+                if k == 0:
+                    self.fail("cat_config", "level %d: a bought cat costs at least %d and sells for %d"
+                              % (source, cost, prices[source]))
+                else:
+                    self.fail("cat_config", "level %d: %d bought cats cost at least %d, the level-%d cat they merge "
+                                            "into sells for %d" % (source, MERGE_INPUTS ** k, cost, source + k,
+                                                                   prices[source + k]))
+                break
 
     def levels(self):
         rows = self.tables["level_config"]
@@ -329,6 +378,10 @@ class Checker:
         for r in self.tables["paomadeng_config"]:
             if "{0}" not in r["paomadeng_text"] or int(r["paomadeng_per"]) < 0:
                 self.fail("paomadeng_config", "row %s needs {0} and a weight of 0 or more" % r["paomadeng_id"])
+            for amount in CASH_AMOUNT_RE.finditer(r["paomadeng_text"]):
+                if not CASH_TEXT_RE.fullmatch(amount.group(0)):
+                    self.fail("paomadeng_config", "row %s writes the cash amount %r; the heads-up bar writes cash as "
+                                                  "\"$\" and two decimals, like $0.30" % (r["paomadeng_id"], amount.group(0)))
         if len(self.tables["loadingtips"]) < 8:
             self.fail("loadingtips", "fewer than 8 tips")
         for name in ("game_init_cfg", "gift_cfg", "red_packet_cfg"):
@@ -374,7 +427,11 @@ class Checker:
 def main(argv):
     parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     parser.add_argument("--names", action="store_true", help="print each table's attribute names")
+    parser.add_argument("--xml", default=None, help="check the tables of this folder instead of the shipped ones")
     args = parser.parse_args(argv)
+    if args.xml:
+        global XML_DIR
+        XML_DIR = args.xml
 
     checker = Checker()
     for name in SCHEMA:

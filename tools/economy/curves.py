@@ -5,6 +5,8 @@ written XML back, so what it measures is what the game loads. Python 3 standard
 library only.
 """
 
+import functools
+
 MAX_LEVEL = 60
 FIRST_CAT_ID = 10001
 
@@ -32,22 +34,17 @@ FORTUNE_CATS = [
 O1 = 4
 OUTPUT_GROWTH = 2.25
 
-# Base price: the cat's output times a price ratio,
-#   ratio(L) = R_MID * R_GROWTH^(L-1) * R_LATE^clamp(L - R_LATE_FROM, 0, R_LATE_TO - R_LATE_FROM)
-#              - (R_MID - R1) * R_DECAY^(L-1)
-# The ratio starts at R1 (level-1 cats are the starter's cheap buy), reaches about
-# R_MID within three levels and then grows by R_GROWTH a level; between levels
-# R_LATE_FROM and R_LATE_TO it grows faster, by R_GROWTH * R_LATE, so that from
-# the mid game on a cat costs many more minutes of income (offline gold buys
-# fewer cats, boosts and videos matter more) while the top prices stay below
-# 1000Qd and read well.
-R1 = 50
-R_MID = 2000
-R_GROWTH = 1.04
-R_LATE = 1.18
-R_LATE_FROM = 8
-R_LATE_TO = 24
-R_DECAY = 0.3
+# Base price, which is also what the sell bin pays and the gold reward "worth one
+# cat": P1 for level 1, then PRICE_STEP times the price below, rounded down to three
+# significant digits. Two cats of one level merge into one of the next, so a price
+# may at most double from a level to the next, or buying two cats, merging them and
+# selling the result would pay more than the two cost (check_tables.py proves the
+# rule for every level). The step is the most the rule allows. P1 stays within a new
+# player's 650 gold: the guide's purchase of a level-1 cat is made whatever the gold
+# and takes at most the gold there is. Since outputs grow faster than prices, a cat
+# costs fewer seconds of income the higher the level (docs/economy.md).
+P1 = 600
+PRICE_STEP = 2
 
 # Experience for making a cat of level L by a merge: E2 * EXP_GROWTH^(L-2).
 E2 = 10
@@ -62,6 +59,15 @@ LX1 = 200
 LX_GROWTH = 1.5
 LX_LATE = 1.72
 LX_LATE_FROM = 10
+
+
+def floor_sig(value, digits=3):
+    """Rounds a positive number down to `digits` significant decimal digits, as an int."""
+    n = int(value)
+    text = str(n)
+    if len(text) <= digits:
+        return n
+    return int(text[:digits]) * 10 ** (len(text) - digits)
 
 
 def round_sig(value, digits=3):
@@ -82,13 +88,11 @@ def cat_output(level):
     return round_sig(O1 * OUTPUT_GROWTH ** (level - 1))
 
 
-def price_ratio(level):
-    late = R_LATE ** min(max(0, level - R_LATE_FROM), R_LATE_TO - R_LATE_FROM)
-    return R_MID * R_GROWTH ** (level - 1) * late - (R_MID - R1) * R_DECAY ** (level - 1)
-
-
+@functools.lru_cache(maxsize=None)
 def cat_buy(level):
-    return round_sig(cat_output(level) * price_ratio(level))
+    if level <= 1:
+        return P1
+    return floor_sig(PRICE_STEP * cat_buy(level - 1))
 
 
 def cat_exp(level):
@@ -108,10 +112,10 @@ def reference_income(highest):
     return sum(cat_output(level) for level in range(max(1, highest - 3), highest + 1)) / 2.5
 
 
-def offer_minutes(highest):
-    """Minutes of reference income that the buy button's cat costs when it is first offered."""
+def offer_seconds(highest):
+    """Seconds of reference income that the buy button's cat costs when it is first offered."""
     offered = 1 if highest <= 4 else highest - 4
-    return cat_buy(offered) / reference_income(highest) / 60
+    return cat_buy(offered) / reference_income(highest)
 
 
 UNITS = ["", "K", "M", "B", "T", "Qa", "Qb", "Qc", "Qd"]

@@ -88,13 +88,13 @@ def main(argv):
 
     if args.print:
         print("lvl  name        output     price      cat_exp      level_exp        "
-              "offer (min of reference income)")
+              "offer (s of reference income)")
         for level in range(1, curves.MAX_LEVEL + 1):
-            minutes = curves.offer_minutes(level + 4) if level + 4 <= curves.MAX_LEVEL else None
+            seconds = curves.offer_seconds(level + 4) if level + 4 <= curves.MAX_LEVEL else None
             print("%3d  %-10s  %-9s  %-9s  %-11d  %-15d  %s" % (
                 level, curves.CAT_NAMES[level - 1], curves.amount_text(curves.cat_output(level)),
                 curves.amount_text(curves.cat_buy(level)), curves.cat_exp(level), curves.level_exp(level),
-                "-" if minutes is None else "%.1f" % minutes))
+                "-" if seconds is None else "%.3g" % seconds))
         return 0
 
     files = {

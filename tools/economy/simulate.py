@@ -18,8 +18,9 @@ The scripted player (the one the economy targets are written for):
 
 This is a model of the board rules, not the board module: it works in whole
 seconds, pays gold continuously instead of per 2.5-second cycle and places cats
-without positions. The real headless run over the board module comes later and
-replaces these figures; until then they are estimates.
+without positions. The headless run of the board module in the tests
+(tests/Game.Tests/Board/SimulationTests.cs) has a player who never spends gold
+and measures no pace, so these figures are estimates.
 """
 
 import argparse
@@ -137,7 +138,7 @@ class Player:
         self.cat_time = {self.max_cat: 0.0}
         self.level_time = {1: 0.0}
         self.kennel_time = {START_KENNELS: 0.0}
-        self.offer_minutes = {}
+        self.offer_seconds = {}
         self.newbee_day_time = {}
         self.goals = [Goal(g) for g in tables.tasks + tables.achievements + tables.newbee]
 
@@ -248,7 +249,7 @@ class Player:
                 self.unlock_until = self.now + UNLOCK_PHASE
                 income = self.gold_per_second()
                 if income > 0:
-                    self.offer_minutes[level] = self.t.price[level - SHOP_BUY_DIFF] / income / 60
+                    self.offer_seconds[level] = self.t.price[level - SHOP_BUY_DIFF] / income
             self.trigger(UNLOCK, 0, level)
 
     def place(self, level, collected=True):
@@ -469,12 +470,12 @@ def main(argv):
     for day in (1, 2, 3):
         med, lo, hi = median_time(players, lambda p, d=day: p.newbee_day_time.get(d))
         print("%-22s %-10s %-10s %s" % ("newcomer day %d done" % day, fmt_time(med), fmt_time(lo), fmt_time(hi)))
-    print("offered cat's base price in minutes of the gold per second at the time:")
+    print("offered cat's base price in seconds of the gold per second at the time:")
     cells = []
     for level in (6, 8, 10, 15, 20, 25, 30, 40, 50, 60):
-        values = [p.offer_minutes[level] for p in players if level in p.offer_minutes]
+        values = [p.offer_seconds[level] for p in players if level in p.offer_seconds]
         if values:
-            cells.append("L%d %.1f" % (level, statistics.median(values)))
+            cells.append("L%d %.3g" % (level, statistics.median(values)))
     print("  " + ", ".join(cells))
     if args.goals:
         print("goals (median time reached; '-' = not reached by every run, e.g. video goals):")

@@ -116,14 +116,17 @@ public sealed partial class MainUIPanel
         exp.FillTo(fill, ExpFillSeconds);
     }
 
-    /// <summary>The cash balance, "$" and two decimals.</summary>
+    /// <summary>The cash balance, as <see cref="CashText"/> writes it.</summary>
     internal void RefreshCash()
     {
         if (txtCash is not null)
         {
-            txtCash.Text = "$" + string.Format(CultureInfo.CurrentCulture, "{0:0.00}", CatKennel.Cash.GameCashState.Instance.Money);
+            txtCash.Text = CashText(CatKennel.Cash.GameCashState.Instance.Money);
         }
     }
+
+    /// <summary>A cash amount as the heads-up bar shows it: "$" and two decimals (the marquee's amounts are written so).</summary>
+    internal static string CashText(float money) => "$" + string.Format(CultureInfo.CurrentCulture, "{0:0.00}", money);
 
     /// <summary>The activity bonus, when the layout has its text.</summary>
     internal void RefreshActivityBonus()

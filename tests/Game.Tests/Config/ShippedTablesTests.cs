@@ -1,14 +1,17 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
+using CatKennel.Board;
 using CatKennel.Core;
 using CatKennel.Features;
 using Engine.Content;
 using Engine.Platform;
+using Game.Tests.Core;
 
 namespace Game.Tests.Config;
 
 /// <summary>Checks over the tables the game ships: they load cleanly and hold together as the game reads them.</summary>
-public sealed class ShippedTablesTests : IDisposable
+public sealed partial class ShippedTablesTests : IDisposable
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -87,6 +90,61 @@ public sealed class ShippedTablesTests : IDisposable
             Assert.True(cats[i].cat_output > cats[i - 1].cat_output, $"output of {cats[i].cat_id}");
             Assert.True(ExpOf(cats[i]) >= ExpOf(cats[i - 1]), $"experience of {cats[i].cat_id}");
         }
+    }
+
+    /// <summary>Every level a purchase can get: what the buy button offers at some highest level (the shop's rows lie among them).</summary>
+    public static TheoryData<int> BuyableLevels => new(
+        Enumerable.Range(1, GameCfg.MAX_CAT_ID - 10000)
+            .SelectMany(highest => new[] { MainUIPanel.OfferedLevel(highest, true), MainUIPanel.OfferedLevel(highest, false) })
+            .Distinct()
+            .Order());
+
+    // The sell bin pays a cat's base price. Buying 2^k cats of a level and merging them into one cat k levels up must
+    // never sell for more than the 2^k purchases cost at the least; k = 0 is selling a bought cat.
+    [Theory]
+    [MemberData(nameof(BuyableLevels))]
+    public void Cats_bought_merged_and_sold_never_pay_more_than_they_cost(int level)
+    {
+        var cats = Loader<CatCfgLoader>();
+
+        var loop = FirstPayingLoop(level, l => cats.GetCfgByLevel(l)?.cat_buy);
+
+        Assert.True(loop is null, loop);
+    }
+
+    [Fact]
+    public void The_loop_rule_finds_two_cheap_cats_that_merge_into_a_dear_one()
+    {
+        BigInteger? Prices(int level) => level switch { 1 => 200, 2 => 13_500, 3 => 27_000, _ => null };
+
+        Assert.Equal("2 level-1 cats cost at least 400, the level-2 cat they make sells for 13500", FirstPayingLoop(1, Prices));
+        Assert.Null(FirstPayingLoop(2, Prices));
+    }
+
+    /// <summary>
+    /// The first loop from <paramref name="level"/> up that sells for more than it costs, or null. A purchase costs at
+    /// least the cheapest price of the buy rules (the price of any purchase count); the guide buys a level-1 cat
+    /// whatever the gold, so that one takes at most a new player's gold.
+    /// </summary>
+    private static string? FirstPayingLoop(int level, Func<int, BigInteger?> sellPrice)
+    {
+        var basePrice = sellPrice(level) ?? throw new ArgumentException($"no cat of level {level}", nameof(level));
+        var least = Enumerable.Range(0, 60).Select(n => MainUIPanel.CatPrice(basePrice, n)).Min();
+        if (level == 1)
+        {
+            least = BigInteger.Min(least, new BigInteger(GameCfg.INTAL_GOLD_NUM));
+        }
+
+        var cats = BigInteger.One;
+        for (var made = level; sellPrice(made) is { } sold; made++, cats *= 2)
+        {
+            if (sold > cats * least)
+            {
+                return $"{cats} level-{level} cats cost at least {cats * least}, the level-{made} cat they make sells for {sold}";
+            }
+        }
+
+        return null;
     }
 
     [Fact]
@@ -172,6 +230,21 @@ public sealed class ShippedTablesTests : IDisposable
     }
 
     [Fact]
+    public void Cash_amounts_in_the_marquee_read_as_the_heads_up_bar_writes_cash()
+    {
+        using var culture = new CultureScope("zh-CN");
+        RandomSource.Set(new SeededRandomSource(11));
+        var marquee = Loader<PaoMaDengConfigLoader>();
+        var amounts = Enumerable.Range(0, 500).Select(_ => marquee.RandomPaomadengMsg()).Distinct()
+            .SelectMany(text => CashAmount().Matches(text).Select(m => (Text: text, Amount: m.Value)))
+            .ToList();
+
+        Assert.NotEmpty(amounts);
+        Assert.All(amounts, a => Assert.True(
+            a.Amount == MainUIPanel.CashText(float.Parse(a.Amount.Trim('$', '元'), Invariant)), $"\"{a.Text}\" writes {a.Amount}"));
+    }
+
+    [Fact]
     public void Goals_never_pay_the_cat_reward_and_use_known_conditions()
     {
         var goals = Loader<TaskCfgLoader>().GetAllTask().Select(t => ($"task {t.daily_id}", t.daily_type, t.daily_reward_type))
@@ -202,6 +275,10 @@ public sealed class ShippedTablesTests : IDisposable
         AssertAscending("progress steps", steps.Select(s => (double)s.rewardslider_num));
         Assert.NotEmpty(Loader<TipsCfgLoader>().GetTips());
     }
+
+    // A cash amount in a text: a number with a decimal point, or one after "$" or before "元".
+    [GeneratedRegex(@"\$?\d+\.\d+元?|\$\d+元?|\d+元")]
+    private static partial Regex CashAmount();
 
     private static T Loader<T>()
         where T : class => ConfigManager.Get<T>()!;

@@ -7,6 +7,8 @@ using CatKennel.UI;
 using Engine.Media;
 using Engine.Platform;
 using Engine.UI;
+using Game.Tests.Config;
+using Game.Tests.Core;
 
 namespace Game.Tests.MainScreen;
 
@@ -89,6 +91,18 @@ public sealed class MainScreenWiringTests : IDisposable
 
         Assert.Equal($"${1.5f:0.00}", screen.txtCash!.Text);
         Assert.Single(ScreenHandlers(typeof(CashChangedEvent), screen));
+    }
+
+    [Fact]
+    public void The_marquee_shows_a_drawn_line_with_the_player_number_and_its_cash_amount_as_the_heads_up_bar_writes_cash()
+    {
+        var screen = Rig.Screen;
+        using var culture = new CultureScope("zh-CN");
+        RandomSource.Set(new ScriptedRandomSource(0, 123456)); // the first line's weight, then the number
+
+        screen.RandomPaomadengMsg();
+
+        Assert.Equal($"恭喜玩家123456成功提现{MainUIPanel.CashText(0.3f)}！", screen.moveAction!.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]
