@@ -26,9 +26,7 @@ internal static class Chrome
     {
         const float line = 7, rim = 22, radius = 58;
         var outer = new SKRect(line + 4, line + 2, w - line - 4, h - line - 12);
-        using var outerPath = new SKPath();
-        outerPath.AddRoundRect(outer, radius, radius);
-        Draw.DropShadow(c, outerPath, 0, 8, 5, 0.3f);
+        using var outerPath = Raised(c, outer, radius, 8, 5, 0.3f);
         Draw.Shape(c, outerPath, Draw.Vertical(outer, Ink.Hex("FFC48F"), Ink.Hex("FFA86B")), line: line, shade: 0.3f);
         var inner = new SKRect(outer.Left + rim, outer.Top + rim, outer.Right - rim, outer.Bottom - rim);
         using var innerPath = new SKPath();
@@ -50,9 +48,7 @@ internal static class Chrome
     public static void Card(SKCanvas c, int w, int h)
     {
         var r = new SKRect(6, 5, w - 6, h - 9);
-        using var path = new SKPath();
-        path.AddRoundRect(r, 30, 30);
-        Draw.DropShadow(c, path, 0, 5, 3, 0.18f);
+        using var path = Raised(c, r, 30, 5, 3, 0.18f);
         Draw.Shape(c, path, Draw.Vertical(r, Ink.Hex("FFFDF7"), Ink.Hex("FFF0DC")), line: 4, outline: Ink.Hex("D9A478"), shade: 0.2f);
     }
 
@@ -231,5 +227,73 @@ internal static class Chrome
             Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cx), cx * 0.7f, [Ink.Alpha(SKColors.White, 0.95f), Ink.Alpha(Ink.GoldLight, 0.6f), Ink.Alpha(Ink.Gold, 0)], [0f, 0.4f, 1f], SKShaderTileMode.Clamp),
         };
         c.DrawCircle(cx, cx, cx * 0.7f, glow);
+    }
+
+    /// <summary>
+    /// A countdown bar: a round cream socket for the boost's icon at the left end of a coloured pill that holds the
+    /// time. Stretches between the socket and the right cap.
+    /// </summary>
+    public static void TimerBar(SKCanvas c, int w, int h, SKColor color)
+    {
+        var body = new SKRect(h * 0.45f, 10, w - 6, h - 12);
+        using var pill = new SKPath();
+        pill.AddRoundRect(body, body.Height / 2, body.Height / 2);
+        Draw.DropShadow(c, pill, 0, 4, 2, 0.22f);
+        Draw.Shape(c, pill, Draw.Vertical(body, Ink.Lighter(color, 0.25f), Ink.Darker(color, 0.08f)), line: 4, shade: 0.3f, inside: k =>
+            Draw.Gloss(k, new SKRect(body.Left + (h * 0.5f), body.Top + 3, body.Right - (body.Height * 0.5f), body.Top + (body.Height * 0.4f)), 0.5f));
+        var r = (h / 2f) - 6;
+        using var socket = Draw.Circle(h / 2f, (h / 2f) - 1, r);
+        Draw.DropShadow(c, socket, 0, 3, 2, 0.2f);
+        Draw.Shape(c, socket, Draw.Radial((h / 2f) - (r * 0.3f), (h / 2f) - (r * 0.4f), r * 1.4f, Ink.White, Ink.Cream), line: 4, shade: 0.3f);
+    }
+
+    /// <summary>A round badge with a ring inside its rim, for a number in its middle (countdowns).</summary>
+    public static void Dial(SKCanvas c, int s, SKColor face, SKColor ring, SKColor outline, float faceAlpha = 1f)
+    {
+        var cx = s / 2f;
+        var line = s * 0.05f;
+        var r = cx - line - 3;
+        using var disc = Draw.Circle(cx, cx - 1, r);
+        Draw.DropShadow(c, disc, 0, s * 0.04f, s * 0.03f, 0.22f);
+        Draw.Shape(c, disc, Ink.Alpha(face, faceAlpha), line: line, outline: outline, shade: 0.3f * faceAlpha, inside: k =>
+        {
+            using var pen = Draw.Stroke(ring, s * 0.07f);
+            k.DrawCircle(cx, cx - 1, r * 0.8f, pen);
+        });
+    }
+
+    /// <summary>The simulated ad network's card: a white card whose header strip (inside the top border) carries the ad label and countdown.</summary>
+    public static void AdCard(SKCanvas c, int w, int h)
+    {
+        const float line = 5, radius = 40, header = 58;
+        var r = new SKRect(line + 3, line + 2, w - line - 3, h - line - 8);
+        using var path = Raised(c, r, radius, 6, 4, 0.28f);
+        Draw.Shape(c, path, Draw.Vertical(r, Ink.White, Ink.Hex("F4F1EC")), line: line, shade: 0.15f, inside: k =>
+        {
+            using var strip = Draw.Fill(Ink.Hex("D8F0FB"));
+            k.DrawRect(new SKRect(0, 0, w, r.Top + header), strip);
+            using var edge = Draw.Stroke(Ink.Alpha(Ink.SkyDeep, 0.6f), 3);
+            k.DrawLine(0, r.Top + header, w, r.Top + header, edge);
+        });
+    }
+
+    /// <summary>A small dark chip with a white word on it ("广告" on ads).</summary>
+    public static void Tag(SKCanvas c, int w, int h, string word)
+    {
+        using var chip = Draw.RoundRect(3, 3, w - 6, h - 6, h * 0.3f);
+        using var fill = Draw.Fill(Ink.Alpha(Ink.Outline, 0.62f));
+        c.DrawPath(chip, fill);
+        using var edge = Draw.Stroke(Ink.Alpha(SKColors.White, 0.85f), 2.5f);
+        c.DrawPath(chip, edge);
+        Fonts.Centered(c, word, w / 2f, h / 2f, h * 0.52f, SKColors.White);
+    }
+
+    /// <summary>A rounded rectangle's path, after drawing its soft shadow <paramref name="dy"/> pixels below it.</summary>
+    private static SKPath Raised(SKCanvas c, SKRect r, float radius, float dy, float blur, float alpha)
+    {
+        var path = new SKPath();
+        path.AddRoundRect(r, radius, radius);
+        Draw.DropShadow(c, path, 0, dy, blur, alpha);
+        return path;
     }
 }

@@ -344,13 +344,26 @@ internal static class Glyphs
         c.DrawPath(check, green);
     }
 
-    public static void Lock(SKCanvas c, float x, float y, float s)
+    /// <summary>A gold padlock; <paramref name="open"/> lifts the shackle out of the body, still held by its right leg.</summary>
+    public static void Lock(SKCanvas c, float x, float y, float s, bool open = false)
     {
         var line = Math.Max(3, s * 0.06f);
+        c.Save();
+        if (open)
+        {
+            using var leg = Draw.Stroke(Ink.Outline, s * 0.2f, SKStrokeCap.Butt);
+            c.DrawLine(x + (s * 0.2f), y - (s * 0.1f), x + (s * 0.2f), y - (s * 0.27f), leg);
+            using var legSteel = Draw.Stroke(Ink.Grey, s * 0.08f, SKStrokeCap.Butt);
+            c.DrawLine(x + (s * 0.2f), y - (s * 0.1f), x + (s * 0.2f), y - (s * 0.27f), legSteel);
+            c.Translate(0, -s * 0.14f);
+            c.RotateDegrees(-14, x + (s * 0.2f), y - (s * 0.12f));
+        }
+
         using var shackle = Draw.Stroke(Ink.Outline, s * 0.2f, SKStrokeCap.Butt);
         c.DrawArc(Draw.Rect(x, y - (s * 0.12f), s * 0.2f, s * 0.24f), 180, 180, false, shackle);
         using var steel = Draw.Stroke(Ink.Grey, s * 0.08f, SKStrokeCap.Butt);
         c.DrawArc(Draw.Rect(x, y - (s * 0.12f), s * 0.2f, s * 0.24f), 180, 180, false, steel);
+        c.Restore();
         using var body = Draw.RoundRect(x - (s * 0.32f), y - (s * 0.12f), s * 0.64f, s * 0.52f, s * 0.1f);
         Draw.Shape(c, body, Draw.Vertical(new SKRect(0, y - (s * 0.12f), 0, y + (s * 0.4f)), Ink.GoldLight, Ink.GoldDeep), line: line, inside: k =>
         {
@@ -374,5 +387,72 @@ internal static class Glyphs
         Draw.Shape(c, rim, Draw.Vertical(Draw.Rect(x, y, s * 0.46f, s * 0.3f), Ink.Hex("FFB27A"), Ink.Hex("E9824A")), line: line);
         using var cushion = Draw.Oval(x, y + (s * 0.02f), s * 0.32f, s * 0.16f);
         Draw.Shape(c, cushion, Draw.Vertical(Draw.Rect(x, y, s * 0.32f, s * 0.16f), Ink.Hex("FFE9D2"), Ink.Hex("FFD1A8")), line: line * 0.8f, shade: 0.5f);
+    }
+
+    /// <summary>A green disc with a white plus (something more: a kennel, a level).</summary>
+    public static void Plus(SKCanvas c, float x, float y, float r)
+    {
+        using var disc = Draw.Circle(x, y, r);
+        Draw.Shape(c, disc, Ink.Green, line: Math.Max(3, r * 0.18f), shade: 0.3f);
+        using var bar = Draw.Stroke(SKColors.White, r * 0.34f);
+        c.DrawLine(x - (r * 0.5f), y, x + (r * 0.5f), y, bar);
+        c.DrawLine(x, y - (r * 0.5f), x, y + (r * 0.5f), bar);
+    }
+
+    public static void Clock(SKCanvas c, float x, float y, float s)
+    {
+        using var face = Draw.Circle(x, y, s * 0.38f);
+        Draw.Shape(c, face, Ink.Cream, line: Math.Max(3, s * 0.05f), inside: k =>
+        {
+            using var ring = Draw.Stroke(Ink.Sky, s * 0.06f);
+            k.DrawCircle(x, y, s * 0.33f, ring);
+        });
+        using var hands = Draw.Stroke(Ink.Outline, s * 0.06f);
+        c.DrawLine(x, y, x, y - (s * 0.24f), hands);
+        c.DrawLine(x, y, x + (s * 0.17f), y + (s * 0.06f), hands);
+        using var pin = Draw.Fill(Ink.Red);
+        c.DrawCircle(x, y, s * 0.05f, pin);
+    }
+
+    /// <summary>A stopwatch dashing to the right, with speed lines trailing behind it (faster spawning).</summary>
+    public static void Stopwatch(SKCanvas c, float x, float y, float s)
+    {
+        var line = Math.Max(3, s * 0.05f);
+        using var dash = Draw.Stroke(Ink.Outline, s * 0.1f);
+        using var dashFill = Draw.Stroke(Ink.Sky, s * 0.045f);
+        foreach (var (dy, len) in new[] { (-0.16f, 0.2f), (0.02f, 0.28f), (0.2f, 0.18f) })
+        {
+            var ly = y + (s * 0.06f) + (s * dy);
+            c.DrawLine(x - (s * 0.46f), ly, x - (s * 0.46f) + (s * len), ly, dash);
+            c.DrawLine(x - (s * 0.46f), ly, x - (s * 0.46f) + (s * len), ly, dashFill);
+        }
+
+        var cx = x + (s * 0.1f);
+        var cy = y + (s * 0.06f);
+        using var crown = Draw.RoundRect(cx - (s * 0.07f), cy - (s * 0.44f), s * 0.14f, s * 0.12f, s * 0.03f);
+        Draw.Shape(c, crown, Ink.Red, line: line * 0.8f, shade: 0.3f);
+        using var stem = Draw.RoundRect(cx - (s * 0.035f), cy - (s * 0.36f), s * 0.07f, s * 0.06f, 1);
+        Draw.Shape(c, stem, Ink.GreyDeep, line: line * 0.7f, shade: 0);
+        Clock(c, cx, cy, s * 0.85f);
+    }
+
+    /// <summary>A chunky upward arrow (one level up).</summary>
+    public static void UpArrow(SKCanvas c, float x, float y, float s, SKColor color)
+    {
+        using var arrow = new SKPath();
+        arrow.MoveTo(x, y - (s * 0.44f));
+        arrow.LineTo(x + (s * 0.36f), y - (s * 0.04f));
+        arrow.LineTo(x + (s * 0.15f), y - (s * 0.04f));
+        arrow.LineTo(x + (s * 0.15f), y + (s * 0.4f));
+        arrow.LineTo(x - (s * 0.15f), y + (s * 0.4f));
+        arrow.LineTo(x - (s * 0.15f), y - (s * 0.04f));
+        arrow.LineTo(x - (s * 0.36f), y - (s * 0.04f));
+        arrow.Close();
+        using var round = new SKPath();
+        using var corners = SKPathEffect.CreateCorner(s * 0.06f);
+        using var rounder = new SKPaint { PathEffect = corners };
+        rounder.GetFillPath(arrow, round);
+        Draw.Shape(c, round, Draw.Vertical(round.Bounds, Ink.Lighter(color, 0.3f), Ink.Darker(color, 0.08f)), line: Math.Max(3, s * 0.05f), shade: 0.4f, inside: k =>
+            Draw.Gloss(k, new SKRect(x - (s * 0.08f), y - (s * 0.02f), x + (s * 0.02f), y + (s * 0.3f)), 0.5f));
     }
 }

@@ -42,7 +42,7 @@ internal static partial class TableIcons
             return ((c, x, y, s) =>
             {
                 Glyphs.Kennel(c, x, y + (s * 0.05f), s);
-                Plus(c, x + (s * 0.3f), y - (s * 0.22f), s * 0.16f);
+                Glyphs.Plus(c, x + (s * 0.3f), y - (s * 0.22f), s * 0.16f);
             }, false);
         }
 
@@ -85,7 +85,7 @@ internal static partial class TableIcons
 
         if (Has(words, "login", "online", "time", "clock"))
         {
-            return ((c, x, y, s) => Clock(c, x, y, s), false);
+            return ((c, x, y, s) => Glyphs.Clock(c, x, y, s), false);
         }
 
         if (Has(words, "collect", "money", "coins", "gold", "coin", "output"))
@@ -156,29 +156,5 @@ internal static partial class TableIcons
         using var plate = Draw.Circle(cx, cy, 31);
         Draw.Shape(c, plate, Ink.Cream, line: 4, shade: 0.3f);
         glyph(c, cx, cy, 50);
-    }
-
-    private static void Plus(SKCanvas c, float x, float y, float r)
-    {
-        using var disc = Draw.Circle(x, y, r);
-        Draw.Shape(c, disc, Ink.Green, line: Math.Max(3, r * 0.18f), shade: 0.3f);
-        using var bar = Draw.Stroke(SKColors.White, r * 0.34f);
-        c.DrawLine(x - (r * 0.5f), y, x + (r * 0.5f), y, bar);
-        c.DrawLine(x, y - (r * 0.5f), x, y + (r * 0.5f), bar);
-    }
-
-    private static void Clock(SKCanvas c, float x, float y, float s)
-    {
-        using var face = Draw.Circle(x, y, s * 0.38f);
-        Draw.Shape(c, face, Ink.Cream, line: Math.Max(3, s * 0.05f), inside: k =>
-        {
-            using var ring = Draw.Stroke(Ink.Sky, s * 0.06f);
-            k.DrawCircle(x, y, s * 0.33f, ring);
-        });
-        using var hands = Draw.Stroke(Ink.Outline, s * 0.06f);
-        c.DrawLine(x, y, x, y - (s * 0.24f), hands);
-        c.DrawLine(x, y, x + (s * 0.17f), y + (s * 0.06f), hands);
-        using var pin = Draw.Fill(Ink.Red);
-        c.DrawCircle(x, y, s * 0.05f, pin);
     }
 }

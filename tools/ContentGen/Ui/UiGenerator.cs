@@ -99,6 +99,25 @@ internal static class UiGenerator
         Make("levelup_money", 160, 160, c => Glyphs.Coins(c, 80, 84, 150));
         Make("shop_unknown", 256, 256, UnknownCat);
 
+        // pop-ups, boost countdowns and the simulated ad
+        using var art = new PopupArt(output);
+        Make("shine", 512, 512, c => PopupArt.Shine(c, 256, 256, 256));
+        Make("kennel_offer", 440, 320, c => PopupArt.KennelOffer(c, 440, 320));
+        Make("auto_merge_art", 480, 300, c => art.AutoMerge(c, 480, 300, 10007));
+        Make("timer_bar", 200, 64, c => Chrome.TimerBar(c, 200, 64, Ink.Sky), (64, 0, 32, 0));
+        Make("timer_bar_gold", 200, 64, c => Chrome.TimerBar(c, 200, 64, Ink.Gold), (64, 0, 32, 0));
+        Make("timer_badge", 88, 88, c => Chrome.Dial(c, 88, Ink.Cream, Ink.Orange, Ink.Outline));
+        Make("icon_clock", 96, 96, c => Glyphs.Clock(c, 48, 48, 98));
+        Make("icon_double_gold", 96, 96, c => MenuIcons.DoubleGold(c, 50, 48, 104));
+        Make("icon_auto_merge", 96, 96, c => MenuIcons.AutoMerge(c, 48, 48, 104, Ink.Sky));
+        Make("icon_level_up", 96, 96, c => Glyphs.UpArrow(c, 48, 50, 84, Ink.Green));
+        Make("icon_speed", 96, 96, c => Glyphs.Stopwatch(c, 50, 48, 86));
+        Make("icon_unlock", 96, 96, c => Glyphs.Lock(c, 46, 58, 76, open: true));
+        Make("ad_card", 240, 240, c => Chrome.AdCard(c, 240, 240), (48, 52, 48, 72));
+        Make("ad_tag", 120, 56, c => Chrome.Tag(c, 120, 56, "广告"));
+        Make("ad_countdown", 120, 120, c => Chrome.Dial(c, 120, Ink.Outline, Ink.Alpha(SKColors.White, 0.9f), SKColors.White, 0.6f));
+        Make("ad_poster", 600, 800, c => art.AdPoster(c, 600, 800, 10001, 10058));
+
         Console.WriteLine($"  ui: {made.Count} sprites");
         return made;
     }
