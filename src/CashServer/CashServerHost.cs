@@ -65,11 +65,18 @@ public sealed class CashServerHost : IDisposable
         var cipher = new CashCipher(options.Key, options.Iv);
         _log = options.Log ?? (_ => { });
         int maxBytes = Math.Max(1024, options.MaxRequestBytes);
+        int maxConnections = options.MaxConnections;
+        if (ServerLimits.FitToOpenFileLimit(maxConnections) is { } fitted)
+        {
+            _log($"cash server allows {fitted} connections at most instead of {maxConnections}, to fit the process's open-file limit");
+            maxConnections = fitted;
+        }
+
         _store = new CashStore(options.DataDir);
         _router = new CashRouter(cipher, _store, options.RequireBalance, maxBytes, _log);
         try
         {
-            Listen(options.Port, options.MaxConnections, maxBytes);
+            Listen(options.Port, maxConnections, maxBytes);
         }
         catch
         {
@@ -120,7 +127,8 @@ public sealed class CashServerHost : IDisposable
         var kestrel = new KestrelServerOptions();
         ServerLimits.Apply(kestrel, maxConnections, maxBytes);
         kestrel.Listen(IPAddress.Loopback, port, listen => listen.Protocols = HttpProtocols.Http1);
-        var transport = new SocketTransportFactory(Options.Create(new SocketTransportOptions()), logs);
+        var sockets = new SocketTransportFactory(Options.Create(new SocketTransportOptions()), logs);
+        var transport = new BoundedTransportFactory(sockets, maxConnections, _log);
         var server = new KestrelServer(Options.Create(kestrel), transport, logs);
         try
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 
 namespace CashServer;
@@ -14,6 +15,15 @@ public static class ServerLimits
 
     /// <summary>The standalone server's default (cashserver.json "max_connections" or --max-connections).</summary>
     public const int StandaloneConnections = 256;
+
+    /// <summary>
+    /// Open files a process keeps beside its connections (the runtime, the database, and in the game its pictures,
+    /// sounds and saves): the connection limit is held this far below the process's open-file limit.
+    /// </summary>
+    public const int FilesBesideConnections = 256;
+
+    /// <summary>The fewest connections the server is ever given.</summary>
+    public const int FewestConnections = 8;
 
     /// <summary>The game's calls are a few hundred bytes; a request line holds an 8 KiB query with room to spare.</summary>
     public const int MaxRequestLineBytes = 16 * 1024;
@@ -37,6 +47,21 @@ public static class ServerLimits
     /// </summary>
     public static readonly MinDataRate MinDataRate = new(bytesPerSecond: 240, gracePeriod: TimeSpan.FromSeconds(5));
 
+    /// <summary>
+    /// <paramref name="wanted"/>, lowered where the process's open-file limit (read on Linux) leaves less room, so
+    /// connections alone can never use up the file descriptors; null when it fits as it is.
+    /// </summary>
+    public static int? FitToOpenFileLimit(int wanted)
+    {
+        long? limit = OpenFileLimit();
+        if (limit is null || wanted <= limit - FilesBesideConnections)
+        {
+            return null;
+        }
+
+        return (int)Math.Max(FewestConnections, limit.Value - FilesBesideConnections);
+    }
+
     /// <summary>Sets every limit on <paramref name="kestrel"/>.</summary>
     public static void Apply(KestrelServerOptions kestrel, int maxConnections, int maxBodyBytes)
     {
@@ -54,5 +79,29 @@ public static class ServerLimits
         limits.KeepAliveTimeout = KeepAliveTimeout;
         limits.MinRequestBodyDataRate = MinDataRate;
         limits.MinResponseDataRate = MinDataRate;
+    }
+
+    private static long? OpenFileLimit()
+    {
+        const string Name = "Max open files";
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/limits"))
+            {
+                if (line.StartsWith(Name, StringComparison.Ordinal))
+                {
+                    string soft = line[Name.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)[0];
+                    return long.TryParse(soft, NumberStyles.None, CultureInfo.InvariantCulture, out long n) ? n : null;
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+
+        return null; // not Linux, or no limit
     }
 }
