@@ -2,12 +2,32 @@ using System.Text.Json;
 
 namespace CashServer;
 
-/// <summary>The eight encrypted POST calls: each takes the decrypted request and answers the plain JSON to encrypt.</summary>
+/// <summary>
+/// The eight encrypted POST calls: each takes the decrypted request and answers the plain JSON to encrypt.
+/// A value out of range is a bad request (HTTP 400); a request the server will not carry out (a user it does not
+/// know or that is not of the request's application, a payee that is not the user's WeChat account, a balance too
+/// low, the same withdrawal again) is answered with a non-zero code and a null data, which the client takes as "no".
+/// </summary>
 public sealed class CashCalls
 {
-    private readonly CashStore _store;
+    /// <summary>The client's balance cap: its red packets stop there.</summary>
+    public const float MoneyLimit = 99.96f;
 
-    public CashCalls(CashStore store) => _store = store;
+    /// <summary>The largest withdrawal the client asks for (its top level).</summary>
+    public const double LargestWithdrawal = 500;
+
+    private const int UnknownUser = 1;
+    private const int BalanceTooLow = 2;
+    private const int SameWithdrawal = 3;
+
+    private readonly CashStore _store;
+    private readonly bool _requireBalance;
+
+    public CashCalls(CashStore store, bool requireBalance)
+    {
+        _store = store;
+        _requireBalance = requireBalance;
+    }
 
     public string Login(RequestFields f)
     {
@@ -42,10 +62,10 @@ public sealed class CashCalls
         long id = f.Int("user_id", required: true);
         long? rv = f.Has("rv_count") ? NonNegative(f.Int("rv_count"), "rv_count") : null;
         long? coin = f.Has("coin") ? NonNegative(f.Int("coin"), "coin") : null;
-        double? money = f.Has("money") ? NonNegative(f.Number("money"), "money") : null;
-        if (_store.FindUser(id) is null)
+        double? money = f.Has("money") ? Balance(f.Number("money")) : null;
+        if (Owned(f, id) is null)
         {
-            return Answer.Fail(1, "unknown user");
+            return Answer.Fail(UnknownUser, "unknown user");
         }
 
         int effect = _store.UpdateUser(id, rv, coin, money);
@@ -58,9 +78,9 @@ public sealed class CashCalls
         int appId = f.Int("app_id", required: true);
         int level = (int)NonNegative(f.Int("level"), "level");
         int days = (int)NonNegative(f.Int("days"), "days");
-        if (_store.FindUser(id) is null)
+        if (Owned(f, id) is null)
         {
-            return Answer.Fail(1, "unknown user");
+            return Answer.Fail(UnknownUser, "unknown user");
         }
 
         int held = _store.SetActivity(id, appId, level, days);
@@ -75,9 +95,9 @@ public sealed class CashCalls
     public string ListUserActivity(RequestFields f)
     {
         long id = f.Int("user_id", required: true);
-        if (_store.FindUser(id) is null)
+        if (Owned(f, id) is null)
         {
-            return Answer.Fail(1, "unknown user");
+            return Answer.Fail(UnknownUser, "unknown user");
         }
 
         var rows = _store.ListActivities(id);
@@ -109,27 +129,38 @@ public sealed class CashCalls
         double value = f.Number("withdraw_value", required: true);
         string openid = f.Text("openid") ?? "";
         int level = (int)NonNegative(f.Int("level"), "level");
-        if (wdType is not (1 or 2 or 3) || value <= 0)
+        if (wdType is not (1 or 2 or 3) || value <= 0 || value > LargestWithdrawal)
         {
             throw new BadRequestException("bad withdrawal type or value");
         }
 
-        var user = _store.FindUser(id);
+        var user = Owned(f, id);
         if (user is null)
         {
-            return Answer.Fail(1, "unknown user");
+            return Answer.Fail(UnknownUser, "unknown user");
         }
 
-        int effect = _store.AddWithdrawal(user, appId, wdType, value, openid, level);
-        return Answer.Ok(w => Effect(w, effect));
+        // The payee is the WeChat account the user's login bound (the client sends the openid of its login answer).
+        if (openid.Length > 0 && user.Openid.Length > 0 && openid != user.Openid)
+        {
+            return Answer.Fail(UnknownUser, "openid is not the user's");
+        }
+
+        return _store.Withdraw(new WithdrawalRequest(id, appId, wdType, value, openid, level), _requireBalance) switch
+        {
+            WithdrawalOutcome.Recorded => Answer.Ok(w => Effect(w, 1)),
+            WithdrawalOutcome.BalanceTooLow => Answer.Fail(BalanceTooLow, "withdrawal above the balance"),
+            WithdrawalOutcome.AlreadyPending => Answer.Fail(SameWithdrawal, "the same withdrawal is in progress"),
+            _ => Answer.Fail(UnknownUser, "unknown user"),
+        };
     }
 
     public string ListUserWithDraw(RequestFields f)
     {
         long id = f.Int("user_id", required: true);
-        if (_store.FindUser(id) is null)
+        if (Owned(f, id) is null)
         {
-            return Answer.Fail(1, "unknown user");
+            return Answer.Fail(UnknownUser, "unknown user");
         }
 
         var rows = _store.ListWithdrawals(id);
@@ -162,9 +193,9 @@ public sealed class CashCalls
     public string IsHadWithDraw(RequestFields f)
     {
         long id = f.Int("user_id", required: true);
-        if (_store.FindUser(id) is null)
+        if (Owned(f, id) is null)
         {
-            return Answer.Fail(1, "unknown user");
+            return Answer.Fail(UnknownUser, "unknown user");
         }
 
         int res = _store.ListWithdrawals(id).Count > 0 ? 1 : 0;
@@ -180,8 +211,8 @@ public sealed class CashCalls
     {
         long id = f.Int("user_id", required: true);
         string deviceId = f.Text("device_id", required: true)!;
-        int effect = _store.ResetUser(id, deviceId);
-        return effect == 0 ? Answer.Fail(1, "unknown user") : Answer.Ok(w => Effect(w, effect));
+        int effect = Owned(f, id) is null ? 0 : _store.ResetUser(id, deviceId);
+        return effect == 0 ? Answer.Fail(UnknownUser, "unknown user") : Answer.Ok(w => Effect(w, effect));
     }
 
     /// <summary>The GET call: the decrypted query names the record wanted.</summary>
@@ -229,9 +260,27 @@ public sealed class CashCalls
         w.WriteEndObject();
     }
 
+    // A user is named by its number alone (the wire carries no token of the user); what can be checked is that the
+    // user exists and, when the request names its application, belongs to that application.
+    private UserRow? Owned(RequestFields f, long id)
+    {
+        var user = _store.FindUser(id);
+        return user is not null && (!f.Has("app_id") || f.Int("app_id") == user.AppId) ? user : null;
+    }
+
+    // Finite, not below zero, a value the client's 32-bit float can hold, and with the balance rule on within the
+    // client's cap.
+    private double Balance(double money)
+    {
+        if (money < 0 || money > float.MaxValue)
+        {
+            throw new BadRequestException("money is out of range");
+        }
+
+        return _requireBalance && (float)money > MoneyLimit ? throw new BadRequestException("money is above the limit") : money;
+    }
+
     private static string? Blank(string? s) => string.IsNullOrEmpty(s) ? null : s;
 
     private static long NonNegative(long v, string name) => v < 0 ? throw new BadRequestException($"{name} is negative") : v;
-
-    private static double NonNegative(double v, string name) => v < 0 ? throw new BadRequestException($"{name} is negative") : v;
 }

@@ -1,9 +1,10 @@
 using System.Collections.Specialized;
-using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Web;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace CashServer;
 
@@ -24,10 +25,10 @@ public sealed class CashRouter
     private readonly Dictionary<string, Func<RequestFields, string>> _posts;
     private int _inFlight;
 
-    public CashRouter(CashCipher cipher, CashStore store, int maxBytes, Action<string> log)
+    public CashRouter(CashCipher cipher, CashStore store, bool requireBalance, int maxBytes, Action<string> log)
     {
         _cipher = cipher;
-        _calls = new CashCalls(store);
+        _calls = new CashCalls(store, requireBalance);
         _weChat = new WeChatCalls(store);
         _maxBytes = maxBytes;
         _log = log;
@@ -53,25 +54,35 @@ public sealed class CashRouter
         }
     }
 
-    public async Task Handle(HttpListenerContext context)
+    public async Task Handle(HttpContext context)
     {
         Interlocked.Increment(ref _inFlight);
         var response = context.Response;
         try
         {
-            var (status, body) = await Route(context.Request).ConfigureAwait(false);
+            var (status, body) = await Route(context).ConfigureAwait(false);
             await Send(response, status, body).ConfigureAwait(false);
         }
         catch (Exception e)
         {
-            _log($"cash server request failed: {e.GetType().Name}");
+            // A body that came too slowly or broke off is the sender's fault; the web server closes the connection
+            // after the answer. Anything else is ours.
+            var (status, text) = e is BadHttpRequestException bad ? (bad.StatusCode, "bad request") : (500, "internal error");
+            _log(status == 500 ? $"cash server request failed: {e.GetType().Name}" : $"cash server {status}: the request body could not be read");
             try
             {
-                await Send(response, 500, "internal error").ConfigureAwait(false);
+                if (response.HasStarted)
+                {
+                    context.Abort();
+                }
+                else
+                {
+                    await Send(response, status, text).ConfigureAwait(false);
+                }
             }
             catch (Exception)
             {
-                response.Abort();
+                context.Abort();
             }
         }
         finally
@@ -80,14 +91,16 @@ public sealed class CashRouter
         }
     }
 
-    private async Task<(int Status, string Body)> Route(HttpListenerRequest request)
+    private async Task<(int Status, string Body)> Route(HttpContext context)
     {
-        string raw = request.RawUrl ?? "/";
+        // The request target exactly as sent: the calls are told apart by their raw path and query.
+        string raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "/";
         int mark = raw.IndexOf('?', StringComparison.Ordinal);
         string path = mark < 0 ? raw : raw[..mark];
         string query = mark < 0 ? "" : raw[(mark + 1)..];
-        bool isGet = request.HttpMethod == "GET";
-        bool isPost = request.HttpMethod == "POST";
+        string method = context.Request.Method;
+        bool isGet = method == HttpMethods.Get;
+        bool isPost = method == HttpMethods.Post;
 
         if (_posts.TryGetValue(path, out var call))
         {
@@ -96,7 +109,7 @@ public sealed class CashRouter
                 return (405, "method not allowed");
             }
 
-            var (tooBig, bytes) = await ReadBody(request).ConfigureAwait(false);
+            var (tooBig, bytes) = await ReadBody(context).ConfigureAwait(false);
             return tooBig ? Reject(413, path, "request too large") : Encrypted(path, () => call(new RequestFields(Open(bytes))));
         }
 
@@ -186,22 +199,31 @@ public sealed class CashRouter
         return (status, why);
     }
 
-    private async Task<(bool TooBig, byte[] Bytes)> ReadBody(HttpListenerRequest request)
+    private async Task<(bool TooBig, byte[] Bytes)> ReadBody(HttpContext context)
     {
-        var chunk = new byte[8192];
-        if (request.ContentLength64 > _maxBytes)
+        // The web server refuses a body past the limit outright; this call lets it read on a bounded amount past it,
+        // so a refused body can be drained before its 413 goes out.
+        var size = context.Features.Get<IHttpMaxRequestBodySizeFeature>();
+        if (size is { IsReadOnly: false })
         {
-            await Drain(request.InputStream, chunk).ConfigureAwait(false);
+            size.MaxRequestBodySize = _maxBytes + DrainLimit;
+        }
+
+        var input = context.Request.Body;
+        var chunk = new byte[8192];
+        if (context.Request.ContentLength > _maxBytes)
+        {
+            await Drain(input, chunk).ConfigureAwait(false);
             return (true, []);
         }
 
         using var buffer = new MemoryStream();
         int read;
-        while ((read = await request.InputStream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        while ((read = await input.ReadAsync(chunk).ConfigureAwait(false)) > 0)
         {
             if (buffer.Length + read > _maxBytes)
             {
-                await Drain(request.InputStream, chunk).ConfigureAwait(false);
+                await Drain(input, chunk).ConfigureAwait(false);
                 return (true, []);
             }
 
@@ -217,21 +239,27 @@ public sealed class CashRouter
 
     private static async Task Drain(Stream input, byte[] chunk)
     {
-        long drained = 0;
-        int read;
-        while (drained < DrainLimit && (read = await input.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        try
         {
-            drained += read;
+            long drained = 0;
+            int read;
+            while (drained < DrainLimit && (read = await input.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+            {
+                drained += read;
+            }
+        }
+        catch (BadHttpRequestException)
+        {
+            // More than the drain allows (or a body cut off): answer anyway; the connection closes after it.
         }
     }
 
-    private static async Task Send(HttpListenerResponse response, int status, string body)
+    private static async Task Send(HttpResponse response, int status, string body)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(body);
         response.StatusCode = status;
         response.ContentType = status == 200 && body.StartsWith('{') ? "application/json; charset=utf-8" : "text/plain; charset=utf-8";
-        response.ContentLength64 = bytes.Length;
-        await response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
-        response.Close();
+        response.ContentLength = bytes.Length;
+        await response.Body.WriteAsync(bytes).ConfigureAwait(false);
     }
 }

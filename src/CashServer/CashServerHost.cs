@@ -1,19 +1,25 @@
 using System.Net;
-using System.Net.Sockets;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 
 namespace CashServer;
 
 /// <summary>
-/// The game-cash server on 127.0.0.1: the encrypted calls under "/en" and the two WeChat OAuth GETs.
-/// Start it, read <see cref="BaseAddress"/>, and dispose it (or call <see cref="Stop"/>) when done.
+/// The game-cash server on 127.0.0.1: the encrypted calls under "/en" and the two WeChat OAuth GETs, served by
+/// Kestrel with the limits of <see cref="ServerLimits"/>. Start it, read <see cref="BaseAddress"/>, and dispose it
+/// (or call <see cref="Stop"/>) when done.
 /// </summary>
 public sealed class CashServerHost : IDisposable
 {
-    private const int BindAttempts = 5;
-    private HttpListener? _listener;
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+
+    private KestrelServer? _server;
+    private LoggerFactory? _logs;
     private CashStore? _store;
     private CashRouter? _router;
-    private Task? _loop;
     private Action<string> _log = _ => { };
 
     public int Port { get; private set; }
@@ -21,7 +27,7 @@ public sealed class CashServerHost : IDisposable
     /// <summary>"http://127.0.0.1:port" with no trailing slash, the client's host setting.</summary>
     public string BaseAddress => $"http://127.0.0.1:{Port}";
 
-    public bool IsRunning => _listener?.IsListening == true;
+    public bool IsRunning => _server is not null;
 
     /// <summary>The store behind the server, for the desktop's and the tests' own checks.</summary>
     public CashStore Store => _store ?? throw new InvalidOperationException("The server is not started.");
@@ -36,7 +42,7 @@ public sealed class CashServerHost : IDisposable
     public void Start(CashServerOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (_listener is not null)
+        if (_server is not null)
         {
             throw new InvalidOperationException("The server is already started.");
         }
@@ -51,13 +57,26 @@ public sealed class CashServerHost : IDisposable
             throw new ArgumentOutOfRangeException(nameof(options), "The port must be 0 to 65535.");
         }
 
+        if (options.MaxConnections < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), "At least one connection must be allowed.");
+        }
+
         var cipher = new CashCipher(options.Key, options.Iv);
         _log = options.Log ?? (_ => { });
+        int maxBytes = Math.Max(1024, options.MaxRequestBytes);
+        int maxConnections = options.MaxConnections;
+        if (ServerLimits.FitToOpenFileLimit(maxConnections) is { } fitted)
+        {
+            _log($"cash server allows {fitted} connections at most instead of {maxConnections}, to fit the process's open-file limit");
+            maxConnections = fitted;
+        }
+
         _store = new CashStore(options.DataDir);
-        _router = new CashRouter(cipher, _store, Math.Max(1024, options.MaxRequestBytes), _log);
+        _router = new CashRouter(cipher, _store, options.RequireBalance, maxBytes, _log);
         try
         {
-            _listener = Bind(options.Port);
+            Listen(options.Port, maxConnections, maxBytes);
         }
         catch
         {
@@ -66,37 +85,35 @@ public sealed class CashServerHost : IDisposable
             throw;
         }
 
-        _loop = Task.Run(AcceptLoop);
         _log($"cash server listening on {BaseAddress}");
     }
 
+    /// <summary>Stops taking connections, lets the requests in progress finish (5 s at most), then closes the store.</summary>
     public void Stop()
     {
-        var listener = _listener;
-        if (listener is null)
+        var server = _server;
+        if (server is null)
         {
             return;
         }
 
-        _listener = null;
-        try
+        _server = null;
+        using (var patience = new CancellationTokenSource(StopTimeout))
         {
-            listener.Stop();
-            listener.Close();
-        }
-        catch (ObjectDisposedException)
-        {
-        }
-
-        try
-        {
-            _loop?.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
+            try
+            {
+                server.StopAsync(patience.Token).GetAwaiter().GetResult();
+            }
+            catch (OperationCanceledException)
+            {
+                // The connections still open were closed when the time ran out.
+            }
         }
 
-        _router?.WaitIdle(TimeSpan.FromSeconds(5));
+        server.Dispose();
+        _logs?.Dispose();
+        _logs = null;
+        _router?.WaitIdle(StopTimeout);
         _store?.Dispose();
         _store = null;
         _log("cash server stopped");
@@ -104,58 +121,30 @@ public sealed class CashServerHost : IDisposable
 
     public void Dispose() => Stop();
 
-    private HttpListener Bind(int port)
+    private void Listen(int port, int maxConnections, int maxBytes)
     {
-        for (int attempt = 1; ; attempt++)
-        {
-            int chosen = port != 0 ? port : FreePort();
-            var listener = new HttpListener();
-            listener.Prefixes.Add($"http://127.0.0.1:{chosen}/");
-            try
-            {
-                listener.Start();
-                Port = chosen;
-                return listener;
-            }
-            catch (HttpListenerException) when (port == 0 && attempt < BindAttempts)
-            {
-                // Another process took the port between the probe and the bind: pick again.
-                listener.Close();
-            }
-        }
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
+        var logs = new LoggerFactory([new KestrelLog(_log)], new LoggerFilterOptions { MinLevel = LogLevel.Warning });
+        var kestrel = new KestrelServerOptions();
+        ServerLimits.Apply(kestrel, maxConnections, maxBytes);
+        kestrel.Listen(IPAddress.Loopback, port, listen => listen.Protocols = HttpProtocols.Http1);
+        var sockets = new SocketTransportFactory(Options.Create(new SocketTransportOptions()), logs);
+        var transport = new BoundedTransportFactory(sockets, maxConnections, _log);
+        var server = new KestrelServer(Options.Create(kestrel), transport, logs);
         try
         {
-            return ((IPEndPoint)probe.LocalEndpoint).Port;
+            server.StartAsync(new CashApplication(_router!), CancellationToken.None).GetAwaiter().GetResult();
+            var address = server.Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
+                ?? throw new InvalidOperationException("The web server reported no address.");
+            Port = new Uri(address).Port;
         }
-        finally
+        catch
         {
-            probe.Stop();
+            server.Dispose();
+            logs.Dispose();
+            throw;
         }
-    }
 
-    private async Task AcceptLoop()
-    {
-        var listener = _listener!;
-        var router = _router!;
-        while (listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync().ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => router.Handle(context));
-        }
+        _server = server;
+        _logs = logs;
     }
 }

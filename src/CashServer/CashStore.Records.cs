@@ -36,19 +36,71 @@ public sealed partial class CashStore
         }
     }
 
-    /// <summary>Records a pending withdrawal with the user's balance and video count at the time.</summary>
-    public int AddWithdrawal(UserRow user, int appId, int wdType, double value, string openid, int level)
+    /// <summary>
+    /// How long a pending withdrawal counts as still in flight: the client's time-out for the call. The same request
+    /// again within it is the same withdrawal sent twice (or many times at once), not a second one.
+    /// </summary>
+    public const int SameWithdrawalSeconds = 30;
+
+    /// <summary>
+    /// Records a pending withdrawal unless the same one is already pending from the last
+    /// <see cref="SameWithdrawalSeconds"/>. With <paramref name="fromBalance"/> the amount must not exceed the user's
+    /// balance and is taken from it. The checks and the writes happen under the store's lock in one transaction, so
+    /// requests that arrive together are taken one after the other.
+    /// </summary>
+    public WithdrawalOutcome Withdraw(WithdrawalRequest req, bool fromBalance)
     {
+        ArgumentNullException.ThrowIfNull(req);
         lock (_gate)
         {
             long now = Now();
-            return Exec(
+            using var tx = _db.BeginTransaction();
+            var user = FindUnlocked("id = $v", req.Uid);
+            if (user is null)
+            {
+                return WithdrawalOutcome.UnknownUser;
+            }
+
+            using (var same = Command(
                 """
-                INSERT INTO withdrawals(uid, app_id, created_at, updated_at, current_value, rv_count, wd_type, withdraw_value, openid, level)
-                VALUES ($u, $a, $n, $n, $cv, $rv, $t, $w, $o, $l);
+                SELECT COUNT(*) FROM withdrawals WHERE uid = $u AND app_id = $a AND wd_type = $t AND withdraw_value = $w
+                    AND openid = $o AND level = $l AND status = 1 AND created_at >= $since;
                 """,
-                ("$u", user.Id), ("$a", appId), ("$n", now), ("$cv", user.Money), ("$rv", user.RvCount), ("$t", wdType),
-                ("$w", value), ("$o", openid), ("$l", level));
+                ("$u", req.Uid), ("$a", req.AppId), ("$t", req.WdType), ("$w", req.Value), ("$o", req.Openid),
+                ("$l", req.Level), ("$since", now - SameWithdrawalSeconds)))
+            {
+                if ((long)same.ExecuteScalar()! > 0)
+                {
+                    return WithdrawalOutcome.AlreadyPending;
+                }
+            }
+
+            if (fromBalance)
+            {
+                // Amounts travel as the client's 32-bit floats: compare them as such.
+                if ((float)req.Value > (float)user.Money)
+                {
+                    return WithdrawalOutcome.BalanceTooLow;
+                }
+
+                Exec(
+                    "UPDATE users SET money = $m, update_at = $n WHERE id = $id;",
+                    ("$m", Math.Max(0, user.Money - req.Value)), ("$n", now), ("$id", req.Uid));
+            }
+
+            Insert(user, req.AppId, req.WdType, req.Value, req.Openid, req.Level, now);
+            tx.Commit();
+            return WithdrawalOutcome.Recorded;
+        }
+    }
+
+    /// <summary>Records a pending withdrawal with the user's balance and video count at the time, with no checks.</summary>
+    public int AddWithdrawal(UserRow user, int appId, int wdType, double value, string openid, int level)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        lock (_gate)
+        {
+            return Insert(user, appId, wdType, value, openid, level, Now());
         }
     }
 
@@ -111,4 +163,12 @@ public sealed partial class CashStore
             return openid;
         }
     }
+
+    private int Insert(UserRow user, int appId, int wdType, double value, string openid, int level, long now) => Exec(
+        """
+        INSERT INTO withdrawals(uid, app_id, created_at, updated_at, current_value, rv_count, wd_type, withdraw_value, openid, level)
+        VALUES ($u, $a, $n, $n, $cv, $rv, $t, $w, $o, $l);
+        """,
+        ("$u", user.Id), ("$a", appId), ("$n", now), ("$cv", user.Money), ("$rv", user.RvCount), ("$t", wdType),
+        ("$w", value), ("$o", openid), ("$l", level));
 }

@@ -4,17 +4,24 @@ namespace CashServer;
 
 /// <summary>
 /// Users, activities, withdrawals, configuration records and WeChat tokens in one SQLite file.
-/// Every statement is parameterised; one lock keeps read-then-write steps (the idempotent login) atomic.
+/// Every statement is parameterised; one lock keeps read-then-write steps (the idempotent login, a withdrawal)
+/// atomic. On Unix the folder is readable by its owner only (0700) and so are the database and its -wal and -shm
+/// files (0600); closing the store folds the write-ahead log back into the database.
 /// </summary>
 public sealed partial class CashStore : IDisposable
 {
+    public const string FileName = "cashserver.db";
+
+    private const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    private const UnixFileMode DbFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     private readonly object _gate = new();
     private readonly SqliteConnection _db;
 
     public CashStore(string dataDir)
     {
-        Directory.CreateDirectory(dataDir);
-        string path = Path.Combine(dataDir, "cashserver.db");
+        string path = Path.Combine(dataDir, FileName);
+        PrepareFolder(dataDir, path);
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false };
         _db = new SqliteConnection(builder.ToString());
         _db.Open();
@@ -24,6 +31,10 @@ public sealed partial class CashStore : IDisposable
         {
             Exec("INSERT OR IGNORE INTO config(key, value) VALUES ($k, $v);", ("$k", key), ("$v", value));
         }
+
+        // SQLite gives the -wal and -shm files the database's mode; files left by an older run are tightened here.
+        Tighten(path + "-wal");
+        Tighten(path + "-shm");
     }
 
     private const string Schema = """
@@ -57,7 +68,45 @@ public sealed partial class CashStore : IDisposable
     {
         lock (_gate)
         {
+            if (_db.State == System.Data.ConnectionState.Open)
+            {
+                try
+                {
+                    Exec("PRAGMA wal_checkpoint(TRUNCATE);");
+                }
+                catch (SqliteException)
+                {
+                    // Closing the last connection checkpoints as well; nothing is lost by going on.
+                }
+            }
+
             _db.Dispose();
+        }
+    }
+
+    // The folder is made (or kept) 0700, and the database file made 0600 before SQLite first opens it.
+    private static void PrepareFolder(string dataDir, string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(dataDir);
+            return;
+        }
+
+        Directory.CreateDirectory(dataDir, FolderMode);
+        File.SetUnixFileMode(dataDir, FolderMode);
+        using (new FileStream(path, new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.Write, UnixCreateMode = DbFileMode }))
+        {
+        }
+
+        File.SetUnixFileMode(path, DbFileMode);
+    }
+
+    private static void Tighten(string path)
+    {
+        if (!OperatingSystem.IsWindows() && File.Exists(path))
+        {
+            File.SetUnixFileMode(path, DbFileMode);
         }
     }
 

@@ -15,6 +15,7 @@ public sealed class RequestFields
             throw new BadRequestException("request is not a JSON object");
         }
 
+        CheckTexts(root);
         _root = root;
     }
 
@@ -64,5 +65,39 @@ public sealed class RequestFields
 
         string s = v.GetString() ?? "";
         return s.Length > MaxTextLength ? throw new BadRequestException($"{name} is too long") : s;
+    }
+
+    // A text holding an escape that is no character (a lone "\ud800") cannot be read as a string at all: refuse the
+    // whole request before any field is looked at.
+    private static void CheckTexts(JsonElement element)
+    {
+        try
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    element.GetString();
+                    break;
+                case JsonValueKind.Object:
+                    foreach (var property in element.EnumerateObject())
+                    {
+                        _ = property.Name;
+                        CheckTexts(property.Value);
+                    }
+
+                    break;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                    {
+                        CheckTexts(item);
+                    }
+
+                    break;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            throw new BadRequestException("request holds a text that is not valid Unicode");
+        }
     }
 }

@@ -10,7 +10,9 @@ namespace Desktop;
 /// Picks the game-cash server the desktop game talks to. A server named on the command line (<c>--cash-host</c>) or
 /// in the settings (<c>cash.host</c>) is used as it is, with the key and IV of the settings. Without one, the game
 /// runs its own server in this process on 127.0.0.1, its data in the data folder's "cashserver" folder, with a key and
-/// IV made once for this installation and kept in the settings file. Neither is ever written to the log.
+/// IV made once for this installation and kept in the settings file. Neither is ever written to the log. The embedded
+/// server serves a few connections at once (a flood of its port costs the game a bounded number of file
+/// descriptors) and holds withdrawals to the balance it keeps.
 /// </summary>
 internal static class CashStartup
 {
@@ -46,14 +48,16 @@ internal static class CashStartup
                 DataDir = Path.Combine(AppInfo.PersistentDataPath, DataFolderName),
                 Key = AppSettings.Get(AppSettings.CashKey),
                 Iv = AppSettings.Get(AppSettings.CashIv),
+                MaxConnections = ServerLimits.EmbeddedConnections,
+                RequireBalance = true,
                 Log = line => Log.Info("cash server: " + line),
             });
         }
         catch (Exception e)
         {
-            Log.Error($"game cash: the embedded server did not start ({e.GetType().Name}: {e.Message}); cash features stay offline");
+            // The cause is the one line: the client's settings name no server now, which is not the fault.
             _embedded = null;
-            GameCashNetwork.LoadSettings();
+            GameCashNetwork.LoadSettingsWithoutServer($"the embedded cash server could not start: {e.Message} ({e.GetType().Name}); cash features stay offline");
             return;
         }
 

@@ -39,6 +39,43 @@ public sealed class BadRequestTests : IDisposable
         Assert.Equal(await _s.LoginId("dev-keep"), (int)_s.Host.Store.FindUser(1)!.Id);
     }
 
+    [Theory]
+    [InlineData("{\"platform\":0,\"app_id\":1,\"device_id\":\"\\ud800\"}")]
+    [InlineData("{\"platform\":0,\"app_id\":1,\"device_id\":\"x\",\"name\":\"a\\udc00b\"}")]
+    [InlineData("{\"platform\":0,\"app_id\":1,\"device_id\":\"x\",\"\\ud800\":1}")]
+    [InlineData("{\"platform\":0,\"app_id\":1,\"device_id\":\"x\",\"extra\":[\"\\ud83d\"]}")]
+    public async Task ALoneSurrogateEscape_GetsAnEncryptedRefusal_NotAServerError(string json)
+    {
+        var (status, body) = await _s.PostRaw("/en/user/login", TestCrypto.Encrypt(json));
+
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        using var answer = JsonDocument.Parse(TestCrypto.Decrypt(body));
+        Assert.NotEqual(0, answer.RootElement.GetProperty("code").GetInt32());
+        Assert.Equal(0, _s.Host.Store.Count("users"));
+        Assert.True(await _s.LoginId("dev-after-surrogate") > 0);
+    }
+
+    public static TheoryData<string, byte[]> InvalidUtf8Bodies => new()
+    {
+        // The Base64 text itself with a byte that is no UTF-8 in the middle of it.
+        { "body", [.. Encoding.ASCII.GetBytes(TestCrypto.Encrypt("{\"platform\":0,\"app_id\":1,\"device_id\":\"u\"}")).Take(8), 0xFF, .. Encoding.ASCII.GetBytes("AAAA")] },
+        // Well-formed Base64 of a request whose own text holds a broken sequence (0xC3 without its second byte).
+        { "plain text", Encoding.ASCII.GetBytes(TestCrypto.EncryptBytes([.. Encoding.UTF8.GetBytes("{\"platform\":0,\"app_id\":1,\"device_id\":\"u"), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}")])) },
+        // An over-long encoding of '"' (0xC0 0xA2), which a lenient decoder would take as a quote.
+        { "over-long", Encoding.ASCII.GetBytes(TestCrypto.EncryptBytes([.. Encoding.UTF8.GetBytes("{\"platform\":0,\"app_id\":1,\"device_id\":\"u"), 0xC0, 0xA2, .. Encoding.UTF8.GetBytes("}")])) },
+    };
+
+    [Theory]
+    [MemberData(nameof(InvalidUtf8Bodies))]
+    public async Task InvalidUtf8_IsRefused_WithStrictDecoding(string where, byte[] body)
+    {
+        var (status, _) = await _s.PostBytes("/en/user/login", body);
+
+        Assert.True(status == HttpStatusCode.BadRequest, $"{where}: {status}");
+        Assert.Equal(0, _s.Host.Store.Count("users"));
+        Assert.True(await _s.LoginId("dev-after-utf8") > 0);
+    }
+
     [Fact]
     public async Task QuotesInTexts_AreStoredAsData()
     {

@@ -8,8 +8,14 @@ namespace CashServer.Tests;
 /// <summary>A server on a free port over its own temp data folder, and a client that speaks the wire format.</summary>
 public sealed class ServerFixture : IDisposable
 {
-    public ServerFixture()
+    private readonly bool _requireBalance;
+    private readonly int _maxConnections;
+
+    /// <summary>A server with the library's defaults, or with the balance rule and a connection limit of its own.</summary>
+    public ServerFixture(bool requireBalance = false, int maxConnections = ServerLimits.EmbeddedConnections)
     {
+        _requireBalance = requireBalance;
+        _maxConnections = maxConnections;
         DataDir = Path.Combine(Path.GetTempPath(), "cashserver-tests-" + Guid.NewGuid().ToString("N"));
         Host = Start();
         Http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
@@ -25,7 +31,12 @@ public sealed class ServerFixture : IDisposable
 
     public CashServerHost Start() => CashServerHost.StartNew(new CashServerOptions
     {
-        DataDir = DataDir, Key = TestCrypto.Key, Iv = TestCrypto.Iv, Log = line => { lock (Logs) { Logs.Add(line); } },
+        DataDir = DataDir,
+        Key = TestCrypto.Key,
+        Iv = TestCrypto.Iv,
+        RequireBalance = _requireBalance,
+        MaxConnections = _maxConnections,
+        Log = line => { lock (Logs) { Logs.Add(line); } },
     });
 
     public void Restart()
@@ -37,6 +48,16 @@ public sealed class ServerFixture : IDisposable
     public async Task<(HttpStatusCode Status, string Body)> PostRaw(string path, string body)
     {
         using var content = new StringContent(body, Encoding.UTF8, "application/json");
+        content.Headers.Add("app_id", "1");
+        using var answer = await Http.PostAsync(Host.BaseAddress + path, content);
+        return (answer.StatusCode, await answer.Content.ReadAsStringAsync());
+    }
+
+    /// <summary>Posts <paramref name="body"/> byte for byte, with the client's headers.</summary>
+    public async Task<(HttpStatusCode Status, string Body)> PostBytes(string path, byte[] body)
+    {
+        using var content = new ByteArrayContent(body);
+        content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
         content.Headers.Add("app_id", "1");
         using var answer = await Http.PostAsync(Host.BaseAddress + path, content);
         return (answer.StatusCode, await answer.Content.ReadAsStringAsync());

@@ -9,7 +9,10 @@ public static class TestCrypto
     public const string Key = "0123456789abcdef";
     public const string Iv = "1234567890123456";
 
-    public static string Encrypt(string plain, string key = Key, string iv = Iv)
+    public static string Encrypt(string plain, string key = Key, string iv = Iv) => EncryptBytes(Encoding.UTF8.GetBytes(plain), key, iv);
+
+    /// <summary>Encrypts bytes as they are, also bytes that are not UTF-8.</summary>
+    public static string EncryptBytes(byte[] data, string key = Key, string iv = Iv)
     {
         using var aes = Aes.Create();
         aes.Mode = CipherMode.CBC;
@@ -17,7 +20,6 @@ public static class TestCrypto
         aes.Key = Encoding.UTF8.GetBytes(key);
         aes.IV = Encoding.UTF8.GetBytes(iv);
         using var enc = aes.CreateEncryptor();
-        byte[] data = Encoding.UTF8.GetBytes(plain);
         return Convert.ToBase64String(enc.TransformFinalBlock(data, 0, data.Length));
     }
 

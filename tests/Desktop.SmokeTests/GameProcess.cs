@@ -23,14 +23,27 @@ public sealed class GameProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The game's process id (also when started under a file limit: the shell becomes the game).</summary>
+    public int Id => _process.Id;
+
     /// <summary>What the game has logged so far (its log goes to standard error).</summary>
     public string Log => _stderr.Text;
 
     /// <summary>Starts the game on <paramref name="display"/> with <paramref name="args"/>.</summary>
-    public static GameProcess Start(string display, params string[] args)
+    public static GameProcess Start(string display, params string[] args) => Start(display, openFileLimit: null, args);
+
+    /// <summary>Starts the game as <see cref="Start(string, string[])"/> does, with at most <paramref name="openFileLimit"/> open files.</summary>
+    public static GameProcess Start(string display, int? openFileLimit, params string[] args)
     {
         var program = DesktopExecutable.Path;
         Assert.True(File.Exists(program), $"the game was not built: {program}");
+        if (openFileLimit is { } limit)
+        {
+            // The shell lowers its limit and then becomes the game.
+            args = ["-c", $"ulimit -n {limit} && exec \"$0\" \"$@\"", program, .. args];
+            program = "/bin/sh";
+        }
+
         var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,

@@ -73,6 +73,19 @@ public sealed partial class GameCashNetwork : ComponentSingleton<GameCashNetwork
         Configure(string.IsNullOrWhiteSpace(hostOverride) ? AppSettings.Get(AppSettings.CashHost) : hostOverride.Trim(), report: true);
     }
 
+    /// <summary>
+    /// Leaves the client without a server for this run (every call fails with -1000), reporting
+    /// <paramref name="reason"/> in one error line instead of the settings' faults: the desktop's embedded server
+    /// did not start, so the empty address says nothing about the real cause.
+    /// </summary>
+    public static void LoadSettingsWithoutServer(string reason)
+    {
+        Configure("", report: false);
+        _problem = reason + "; every game cash call fails with -1000";
+        _problemReported = false;
+        ReportProblem();
+    }
+
     private static void Configure(string host, bool report)
     {
         var key = AppSettings.Get(AppSettings.CashKey);
