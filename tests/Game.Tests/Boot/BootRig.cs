@@ -26,7 +26,7 @@ internal sealed class BootRig : IDisposable
         AppInfo.Configure(Path.Combine(_temp.Path, "data"), RepositoryPaths.ContentRoot);
         Clock.Set(ManualClock = new ManualClock(localStart, TimeSpan.FromHours(8)));
         StorePath = Path.Combine(_temp.Path, "prefs.json");
-        Prefs.Use(SettingsStore.Open(StorePath));
+        Prefs.Use(SettingsStore.Open(StorePath, SaveSchedule.WriteThrough()));
         World = new World { RethrowHookExceptions = rethrow };
     }
 
@@ -86,7 +86,7 @@ internal sealed class BootRig : IDisposable
         throw NotReached(limit);
     }
 
-    /// <summary>The desktop's shutdown: the host's object goes now, then the store is saved.</summary>
+    /// <summary>The desktop's shutdown: the host's object goes now, then the store is written out.</summary>
     public void Shutdown()
     {
         if (GameApp.HasInstance)
@@ -94,7 +94,7 @@ internal sealed class BootRig : IDisposable
             World.DestroyImmediate(GameApp.Instance!.SceneObject);
         }
 
-        Prefs.Store.Save();
+        Prefs.Store.Flush();
     }
 
     /// <summary>
@@ -107,7 +107,7 @@ internal sealed class BootRig : IDisposable
         Resources.SetStores(new FolderStore(RepositoryPaths.ResourcesPath));
         AppInfo.Configure(Path.Combine(_temp.Path, "data"), RepositoryPaths.ContentRoot);
         Clock.Set(ManualClock);
-        Prefs.Use(SettingsStore.Open(StorePath));
+        Prefs.Use(SettingsStore.Open(StorePath, SaveSchedule.WriteThrough()));
         World = new World { RethrowHookExceptions = World.RethrowHookExceptions };
     }
 
