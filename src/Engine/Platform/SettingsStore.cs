@@ -72,6 +72,9 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>Runs between a write's temporary file and its rename (tests put a clear there).</summary>
+    internal Action? AfterTempWritten { get; set; }
+
     /// <summary>Whether a save was asked for and is not written yet (or a write is on its way).</summary>
     internal bool IsSavePending
     {
@@ -387,6 +390,7 @@ public sealed class SettingsStore
         try
         {
             AtomicFile.WriteTemp(tmp, job.Bytes);
+            AfterTempWritten?.Invoke();
             replaced = ReplaceFile(job, tmp, path);
         }
         catch (Exception e)
