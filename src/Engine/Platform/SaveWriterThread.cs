@@ -19,8 +19,10 @@ internal static class SaveWriterThread
         {
             if (_thread is null)
             {
-                _thread = new Thread(Run) { IsBackground = true, Name = "Settings writer" };
-                _thread.Start();
+                // Kept only once it runs: a thread that failed to start is tried again with the next write.
+                var thread = new Thread(Run) { IsBackground = true, Name = "Settings writer" };
+                thread.Start();
+                _thread = thread;
             }
         }
 

@@ -231,7 +231,7 @@ public sealed class SettingsStore
 
         if (_schedule.IsWriteThrough)
         {
-            Flush();
+            WriteNow(reportEveryFailure: false);
             return;
         }
 
@@ -276,17 +276,38 @@ public sealed class SettingsStore
             job = TakeSnapshot(now);
         }
 
-        if (job is not null)
+        if (job is null)
         {
-            _schedule.Post(() => Write(job));
+            return;
+        }
+
+        try
+        {
+            _schedule.Post(() => Write(job, reportEveryFailure: false));
+        }
+        catch (Exception e)
+        {
+            // No writer to hand it to (a thread that could not start): the values wait for the next interval or the flush.
+            lock (_gate)
+            {
+                _job = null;
+                _dirty = true;
+                _requested = true;
+                Monitor.PulseAll(_gate);
+            }
+
+            Log.Error($"Could not hand the settings file '{FilePath}' to its writer: {e.GetType().Name}: {e.Message}");
         }
     }
 
     /// <summary>
     /// Writes the current values now, on this thread, after any write on its way; for the shutdown. Gives whether the
-    /// file holds them (also when there was nothing to write). A failure is logged as by <see cref="Save"/>.
+    /// file holds them (also when there was nothing to write). A failure is logged, also when earlier saves failed
+    /// and were logged already: it is the last chance of these values.
     /// </summary>
-    public bool Flush()
+    public bool Flush() => WriteNow(reportEveryFailure: true);
+
+    private bool WriteNow(bool reportEveryFailure)
     {
         if (FilePath is null)
         {
@@ -316,7 +337,7 @@ public sealed class SettingsStore
             return false;
         }
 
-        Write(job);
+        Write(job, reportEveryFailure);
         return job.Succeeded;
     }
 
@@ -370,8 +391,11 @@ public sealed class SettingsStore
         return _job;
     }
 
-    /// <summary>Writes a snapshot, on the writer's thread or the flushing one. Catches everything: a save never takes the game down.</summary>
-    private void Write(WriteJob job)
+    /// <summary>
+    /// Writes a snapshot, on the writer's thread or the flushing one. Catches everything: a save never takes the game
+    /// down. A failure is logged once until a write succeeds again, or every time when <paramref name="reportEveryFailure"/>.
+    /// </summary>
+    private void Write(WriteJob job, bool reportEveryFailure)
     {
         lock (_gate)
         {
@@ -408,11 +432,12 @@ public sealed class SettingsStore
             {
                 _dirty = true;
                 _requested = true;
-                if (!_failing)
+                if (!_failing || reportEveryFailure)
                 {
-                    _failing = true;
-                    failed = $"Could not save the settings file '{path}': {error.Message}; the values stay in memory and the save is tried again.";
+                    failed = $"Could not save the settings file '{path}': {error.Message.TrimEnd('.')}; the values stay in memory and the save is tried again.";
                 }
+
+                _failing = true;
             }
             else if (replaced)
             {

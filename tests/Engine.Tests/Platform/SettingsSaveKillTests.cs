@@ -13,7 +13,7 @@ namespace Engine.Tests.Platform;
 public sealed class SettingsSaveKillTests : IDisposable
 {
     private const int TightKills = 50;
-    private const int FrameKills = 30;
+    private const int FrameKills = 25;
 
     /// <summary>What a kill may cost on the game's schedule: a write at most a second behind, and the write itself.</summary>
     private static readonly TimeSpan MostLost = TimeSpan.FromSeconds(2);

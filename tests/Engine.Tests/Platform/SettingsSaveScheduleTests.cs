@@ -208,14 +208,16 @@ public sealed class SettingsSaveScheduleTests : IDisposable
     }
 
     [Fact]
-    public void AFailedFlushIsReportedAndLoggedWithoutThrowing()
+    public void AFailedFlushIsReportedAndLoggedEvenAfterTheFailuresBeforeIt()
     {
-        _store.SetInt("lv", 1);
         Directory.CreateDirectory(FilePath + ".tmp");
-
-        Assert.False(_store.Flush());
-
+        Frame(() => Set("lv", 1));
         Assert.Equal(1, _log.Count(LogLevel.Error));
+
+        // The shutdown's flush is the last chance of these values: its failure is said again.
+        Assert.False(_store.Flush());
+        Assert.Equal(2, _log.Count(LogLevel.Error));
+
         Directory.Delete(FilePath + ".tmp");
         Assert.True(_store.Flush());
         Assert.Equal(1, OnDisk("lv"));
