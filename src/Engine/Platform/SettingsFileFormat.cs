@@ -22,7 +22,7 @@ internal static class SettingsFileFormat
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     // Entries are two levels deep. The reader is allowed any depth the file can hold, so a deeply nested value is
-    // skipped as one bad entry instead of failing the file; it keeps one bit per level, a few hundred kilobytes at most.
+    // skipped as one bad entry instead of failing the file; it keeps one bit per level, 2 MB for the largest file.
     private static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = MaxFileBytes };
 
     private static readonly JsonWriterOptions WriterOptions = new()
