@@ -11,7 +11,9 @@ namespace Benchmarks;
 /// <summary>
 /// The saved state at its fullest: every key written and a board of 90 cats. A cell write (what every merge does
 /// twice) serialises the whole board and saves the store; the periodic save writes the clock keys and saves; the
-/// gold rate sums the board. "file" saves to a real settings file (written to a temp file, flushed, renamed),
+/// gold rate sums the board. "file" writes a real settings file on every save (a temp file, flushed, renamed: what
+/// the frame paid before saves were coalesced), "coalesced" is the game's schedule (the save is asked for, and the
+/// frame's <see cref="SettingsStore.Update"/> hands a snapshot to the background writer at most once a second),
 /// "memory" shows the cost without the disk.
 /// </summary>
 [MemoryDiagnoser]
@@ -21,7 +23,7 @@ public class GameStateBenchmark
     private GameState _state = null!;
     private bool _flip;
 
-    [Params("file", "memory")]
+    [Params("file", "coalesced", "memory")]
     public string Store { get; set; } = "file";
 
     [GlobalSetup]
@@ -30,7 +32,13 @@ public class GameStateBenchmark
         Log.SetSinks();
         _folder = Path.Combine(Path.GetTempPath(), "catkennel-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
-        Prefs.Use(Store == "file" ? SettingsStore.Open(Path.Combine(_folder, "prefs.json")) : SettingsStore.InMemory());
+        var path = Path.Combine(_folder, "prefs.json");
+        Prefs.Use(Store switch
+        {
+            "file" => SettingsStore.Open(path, SaveSchedule.WriteThrough()),
+            "coalesced" => SettingsStore.Open(path, SaveSchedule.Coalesced()),
+            _ => SettingsStore.InMemory(),
+        });
         RandomSource.Set(new SeededRandomSource(1));
         LoadCatTable();
 
@@ -42,6 +50,7 @@ public class GameStateBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        Prefs.Store.Flush();
         Prefs.Use(SettingsStore.InMemory());
         Directory.Delete(_folder, recursive: true);
     }
@@ -52,11 +61,16 @@ public class GameStateBenchmark
     {
         _flip = !_flip;
         _state.SetGridState(1, _flip ? "10002" : "10001");
+        Prefs.Store.Update();
     }
 
     /// <summary>Five seconds of play: exit time, both countdowns and the run time written, then the store saved.</summary>
     [Benchmark]
-    public void PeriodicSave() => _state.Tick(5f);
+    public void PeriodicSave()
+    {
+        _state.Tick(5f);
+        Prefs.Store.Update();
+    }
 
     [Benchmark]
     public BigInteger GetTimeEfficiencyFullBoard() => _state.GetTimeEfficiency();

@@ -9,8 +9,8 @@ namespace Desktop;
 /// <summary>
 /// Builds what the window shows: the game from its boot scene, one layout (<c>--preview</c>, see
 /// <see cref="PreviewStartup"/>), or the renderer's test card. The game's saved state
-/// lives in the data folder's settings file; closing the window destroys the module host (which writes the exit
-/// time and stops the modules) and then saves that file.
+/// lives in the data folder's settings file, written about once a second while the game runs; closing the window
+/// destroys the module host (which writes the exit time and stops the modules) and then writes that file at once.
 /// </summary>
 internal static class GameStartup
 {
@@ -33,6 +33,9 @@ internal static class GameStartup
         Resources.SetStores(new FolderStore(AppInfo.ResourcesPath));
         Prefs.Use(SettingsStore.Open(Prefs.DefaultFilePath));
         AppSettings.Load(AppSettings.DefaultFilePath);
+
+        // Checked against its copy in the saved state now, so a damaged device id file is mended before anyone logs in.
+        _ = AppInfo.DeviceId;
         CashStartup.Start(options.CashHost);
         RaylibAudioBackend.Install();
 
@@ -47,8 +50,8 @@ internal static class GameStartup
     }
 
     /// <summary>
-    /// The shutdown path: the host goes first (saved state, then the modules stop), then the store is saved and the
-    /// embedded game-cash server stops.
+    /// The shutdown path: the host goes first (saved state, then the modules stop), then the store is written out
+    /// (waiting for it) and the embedded game-cash server stops.
     /// </summary>
     internal static void Shutdown(World world)
     {
@@ -58,8 +61,8 @@ internal static class GameStartup
             world.DestroyImmediate(host.SceneObject);
         }
 
-        // A failed write is logged by the store itself.
-        Prefs.Store.Save();
+        // Written now, not within the second: the process ends next. A failed write is logged by the store itself.
+        Prefs.Store.Flush();
         CashStartup.Stop();
         RaylibAudioBackend.Close();
     }

@@ -1,12 +1,13 @@
 using Engine.Input;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scene;
 
 namespace Desktop;
 
 /// <summary>
-/// The game itself: its world ticks and its scene is collected into the draw list. <paramref name="shutdown"/>
-/// runs once when the window closes.
+/// The game itself: its world ticks, the saved state's writes are paced, and its scene is collected into the draw
+/// list. <paramref name="shutdown"/> runs once when the window closes.
 /// </summary>
 internal sealed class WorldFrameSource(World world, Action? shutdown = null) : IFrameSource
 {
@@ -16,7 +17,12 @@ internal sealed class WorldFrameSource(World world, Action? shutdown = null) : I
 
     public InputState Input => World.Input;
 
-    public void Tick(float deltaTime) => World.Tick(deltaTime);
+    /// <summary>The world's frame, then the saved state's turn to hand a requested save to its writer.</summary>
+    public void Tick(float deltaTime)
+    {
+        World.Tick(deltaTime);
+        Prefs.Store.Update();
+    }
 
     public void Collect(DrawList list) => SceneRenderer.Collect(World, list);
 

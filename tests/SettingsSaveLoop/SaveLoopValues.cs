@@ -9,6 +9,9 @@ namespace SettingsSaveLoop;
 internal static class SaveLoopValues
 {
     public const string GenerationKey = "generation";
+
+    /// <summary>When the generation was made: universal time in ticks, as invariant text.</summary>
+    public const string StampKey = "stamp";
     public const int KeyCount = 150;
 
     public static string IntKey(int k) => $"int.{k:D3}";
@@ -26,6 +29,7 @@ internal static class SaveLoopValues
     public static void Write(SettingsStore store, int generation)
     {
         store.SetInt(GenerationKey, generation);
+        store.SetString(StampKey, DateTime.UtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
         for (var k = 0; k < KeyCount; k++)
         {
             store.SetInt(IntKey(k), IntValue(generation, k));

@@ -15,8 +15,15 @@ public static class AppInfo
     /// <summary>Name of the file in the data folder that keeps the device id.</summary>
     public const string DeviceIdFileName = "device_id";
 
+    /// <summary>The saved-state key that keeps the copy of the device id.</summary>
+    public const string DeviceIdCopyKey = "device_id";
+
     private const int DeviceIdLength = 32;
 
+    // A hand-edited file may end in a line break or carry blanks; anything longer than this is not an id.
+    private const int DeviceIdFileLimit = 256;
+
+    private static readonly System.Buffers.SearchValues<byte> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdefABCDEF"u8);
     private static readonly object Gate = new();
     private static string? _dataDirOverride;
     private static string _contentRoot = DefaultContentRoot();
@@ -38,7 +45,8 @@ public static class AppInfo
                         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
                     try
                     {
-                        Directory.CreateDirectory(path);
+                        // Private to its owner: it holds the game-cash key, the device id and the player's progress.
+                        FilePermissions.CreatePrivateDirectory(path);
                     }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                     {
@@ -96,8 +104,10 @@ public static class AppInfo
     }
 
     /// <summary>
-    /// A random 32-hex-digit id made once per data folder and kept there in <c>device_id</c>.
-    /// An empty or garbled file is replaced by a new id (with one warning).
+    /// A random 32-hex-digit id made once per data folder and kept there in <c>device_id</c>, with a copy in the saved
+    /// state (<see cref="DeviceIdCopyKey"/> of <see cref="Prefs.Store"/>). A missing or damaged file (empty, binary, too
+    /// long, other characters) is set aside and the id restored from the copy; only when there is none is a new id made
+    /// (with one warning). A good file whose copy is missing or different writes the copy.
     /// </summary>
     public static string DeviceId
     {
@@ -105,7 +115,7 @@ public static class AppInfo
         {
             lock (Gate)
             {
-                return _deviceId ??= LoadOrMakeDeviceId(Path.Combine(PersistentDataPath, DeviceIdFileName));
+                return _deviceId ??= LoadOrRecoverDeviceId(Path.Combine(PersistentDataPath, DeviceIdFileName), Prefs.Store);
             }
         }
     }
@@ -178,45 +188,109 @@ public static class AppInfo
 
     private static string DefaultContentRoot() => Path.Combine(AppContext.BaseDirectory, "content");
 
-    private static string LoadOrMakeDeviceId(string path)
+    private static string LoadOrRecoverDeviceId(string path, SettingsStore copies)
     {
-        string? existing = null;
-        var fileFound = false;
-        try
+        FilePermissions.Restrict(path);
+        var (fileId, damage) = ReadDeviceIdFile(path);
+        var copy = copies.GetString(DeviceIdCopyKey, "");
+        var copyId = IsValidDeviceId(copy) ? copy : null;
+        if (fileId is not null)
         {
-            if (File.Exists(path))
+            if (copies.FilePath is not null && !string.Equals(copyId, fileId, StringComparison.Ordinal))
             {
-                fileFound = true;
-                existing = File.ReadAllText(path).Trim();
+                copies.SetString(DeviceIdCopyKey, fileId);
+                copies.Save();
+            }
+
+            return fileId;
+        }
+
+        var kept = damage is null ? null : SetAsideDeviceIdFile(path);
+        string id;
+        if (copyId is not null)
+        {
+            id = copyId;
+            Log.Warning(damage is null
+                ? $"The device id file '{path}' was missing; the device id was restored from the saved state."
+                : $"The device id file '{path}' was damaged ({damage}){kept}; the device id was restored from the saved state.");
+        }
+        else
+        {
+            id = RandomNumberGenerator.GetHexString(DeviceIdLength, lowercase: true);
+            if (damage is not null)
+            {
+                Log.Warning($"The device id file '{path}' was damaged ({damage}){kept} and the saved state holds no copy; a new device id was made.");
+            }
+
+            if (copies.FilePath is not null)
+            {
+                copies.SetString(DeviceIdCopyKey, id);
+                copies.Save();
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            existing = null;
-        }
 
-        if (existing is not null && IsValidDeviceId(existing))
-        {
-            return existing;
-        }
-
-        if (fileFound)
-        {
-            Log.Warning($"The device id file '{path}' was empty or unreadable; a new device id was made.");
-        }
-
-        var id = RandomNumberGenerator.GetHexString(DeviceIdLength, lowercase: true);
         try
         {
-            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(id));
+            AtomicFile.Write(path, System.Text.Encoding.ASCII.GetBytes(id));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The id still holds for this session; the next start makes another one.
+            // The id still holds for this session, and the copy brings it back next time.
             Log.Error($"Could not keep the device id in '{path}': {e.Message}");
         }
 
         return id;
+    }
+
+    /// <summary>The id in the file; none, with what is wrong, when the file is damaged; none and none when it is missing.</summary>
+    private static (string? Id, string? Damage) ReadDeviceIdFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > DeviceIdFileLimit)
+            {
+                return (null, "too long");
+            }
+
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return (null, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, "unreadable: " + e.Message);
+        }
+
+        var text = bytes.AsSpan().Trim(" \t\r\n"u8);
+        if (text.IsEmpty)
+        {
+            return (null, "empty");
+        }
+
+        if (text.Length != DeviceIdLength || text.IndexOfAnyExcept(HexDigits) >= 0)
+        {
+            // What it holds is not logged: it may be most of an id.
+            return (null, "not a 32-digit hexadecimal id");
+        }
+
+        return (System.Text.Encoding.ASCII.GetString(text), null);
+    }
+
+    private static string SetAsideDeviceIdFile(string path)
+    {
+        try
+        {
+            return $"; it was kept as '{SetAsideFile.Move(path)}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"; it could not be moved aside ({e.Message})";
+        }
     }
 
     private static bool IsValidDeviceId(string text) =>

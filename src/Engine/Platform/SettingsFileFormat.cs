@@ -16,6 +16,15 @@ internal static class SettingsFileFormat
     private const string FloatTag = "f";
     private const string TextTag = "s";
 
+    /// <summary>Far more than any saved state holds; a larger file is not one of ours.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    // Entries are two levels deep. The reader is allowed any depth the file can hold, so a deeply nested value is
+    // skipped as one bad entry instead of failing the file; it keeps one bit per level, 2 MB for the largest file.
+    private static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = MaxFileBytes };
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -58,36 +67,110 @@ internal static class SettingsFileFormat
         return buffer.ToArray();
     }
 
-    /// <summary>Reads a whole file's bytes; throws <see cref="FormatException"/> naming what is wrong.</summary>
-    public static Dictionary<string, SettingsEntry> Read(byte[] bytes)
+    /// <summary>
+    /// Reads a whole file's bytes entry by entry. An entry that is not one we write (not an object, an unknown or
+    /// missing tag, a value of the wrong kind, an integer out of range, nesting of any depth, text that is not valid
+    /// UTF-8 or UTF-16) is left out and described in <paramref name="dropped"/> (its key and why, never its value);
+    /// the other entries are kept. A UTF-8 byte order mark is skipped. Throws <see cref="FormatException"/> when the
+    /// file as a whole cannot be read: not JSON, cut short, not an object at the top, or larger than
+    /// <see cref="MaxFileBytes"/>.
+    /// </summary>
+    public static Dictionary<string, SettingsEntry> Read(ReadOnlySpan<byte> bytes, List<string> dropped)
     {
-        JsonDocument document;
+        if (bytes.Length > MaxFileBytes)
+        {
+            throw new FormatException($"it is larger than {MaxFileBytes} bytes");
+        }
+
+        bytes = SkipByteOrderMark(bytes);
+        if (bytes.IsEmpty)
+        {
+            throw new FormatException("it is empty");
+        }
+
+        var reader = new Utf8JsonReader(bytes, ReaderOptions);
+        var entries = new Dictionary<string, SettingsEntry>(StringComparer.Ordinal);
         try
         {
-            document = JsonDocument.Parse(bytes);
+            if (Next(ref reader) != JsonTokenType.StartObject)
+            {
+                throw new FormatException($"the top level is {Describe(reader.TokenType)}, not an object");
+            }
+
+            while (Next(ref reader) == JsonTokenType.PropertyName)
+            {
+                var key = TryGetText(ref reader);
+                Next(ref reader);
+                if (ReadEntry(ref reader, out var entry) is { } why)
+                {
+                    dropped.Add(key is null ? $"an entry whose name is not valid text {why}" : $"{LogText.Key(key)} {why}");
+                }
+                else if (key is null)
+                {
+                    dropped.Add("an entry whose name is not valid text");
+                }
+                else
+                {
+                    entries[key] = entry;
+                }
+            }
+
+            // Past the closing brace there may be nothing but blanks; the reader throws on anything else.
+            if (reader.Read())
+            {
+                throw new FormatException("there is more after the top-level object");
+            }
         }
         catch (JsonException e)
         {
-            throw new FormatException($"not valid JSON: {e.Message}", e);
+            // Where, not what: the bytes around a fault may be a secret or a player's id.
+            throw new FormatException($"it is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
         }
 
-        using (document)
+        return entries;
+    }
+
+    /// <summary>The next token; a file that ends before its top-level object does is cut short.</summary>
+    public static JsonTokenType Next(ref Utf8JsonReader reader) =>
+        reader.Read() ? reader.TokenType : throw new FormatException("it is cut short");
+
+    /// <summary>The bytes without a leading UTF-8 byte order mark, which editors on some systems put there.</summary>
+    public static ReadOnlySpan<byte> SkipByteOrderMark(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith(ByteOrderMark) ? bytes[ByteOrderMark.Length..] : bytes;
+
+    /// <summary>A property name or string as text; none when its bytes are not valid UTF-8 or its escapes not valid UTF-16.</summary>
+    public static string? TryGetText(ref Utf8JsonReader reader)
+    {
+        try
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                throw new FormatException($"the top level is {root.ValueKind}, not an object");
-            }
-
-            var entries = new Dictionary<string, SettingsEntry>(StringComparer.Ordinal);
-            foreach (var member in root.EnumerateObject())
-            {
-                entries[member.Name] = ReadEntry(member.Name, member.Value);
-            }
-
-            return entries;
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
+
+    /// <summary>Moves past the value the reader is on (an object or array with everything in it).</summary>
+    public static void SkipValue(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
+        {
+            // The whole file is in the buffer, so this always reaches the end of the value or throws on bad JSON.
+            reader.Skip();
+        }
+    }
+
+    public static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => "a text",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "a flag",
+        JsonTokenType.Null => "null",
+        _ => token.ToString(),
+    };
 
     private static void WriteFloat(Utf8JsonWriter writer, float value)
     {
@@ -101,55 +184,89 @@ internal static class SettingsFileFormat
         }
     }
 
-    private static SettingsEntry ReadEntry(string key, JsonElement value)
+    /// <summary>
+    /// Reads the entry whose value the reader is on and leaves the reader on its last token. Gives none when it is
+    /// good, else why it was left out.
+    /// </summary>
+    private static string? ReadEntry(ref Utf8JsonReader reader, out SettingsEntry entry)
     {
-        if (value.ValueKind != JsonValueKind.Object)
+        entry = default;
+        if (reader.TokenType != JsonTokenType.StartObject)
         {
-            throw new FormatException($"entry '{key}' is {value.ValueKind}, not an object");
+            var kind = Describe(reader.TokenType);
+            SkipValue(ref reader);
+            return $"is {kind}, not an entry";
         }
 
-        using var members = value.EnumerateObject();
-        if (!members.MoveNext())
+        var depth = reader.CurrentDepth;
+        if (Next(ref reader) == JsonTokenType.EndObject)
         {
-            throw new FormatException($"entry '{key}' is empty");
+            return "is empty";
         }
 
-        var tagged = members.Current;
-        if (members.MoveNext())
+        var tag = reader.ValueTextEquals(IntTag) ? IntTag : reader.ValueTextEquals(FloatTag) ? FloatTag : reader.ValueTextEquals(TextTag) ? TextTag : null;
+        Next(ref reader);
+        var why = tag is null ? "has an unknown tag" : ReadValue(ref reader, tag, out entry);
+        SkipValue(ref reader);
+        if (Next(ref reader) != JsonTokenType.EndObject)
         {
-            throw new FormatException($"entry '{key}' has more than one value");
+            why ??= "has more than one value";
+            while (reader.TokenType != JsonTokenType.EndObject || reader.CurrentDepth != depth)
+            {
+                SkipValue(ref reader);
+                Next(ref reader);
+            }
         }
 
-        var element = tagged.Value;
-        switch (tagged.Name)
+        return why;
+    }
+
+    private static string? ReadValue(ref Utf8JsonReader reader, string tag, out SettingsEntry entry)
+    {
+        entry = default;
+        switch (tag)
         {
-            case IntTag when element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var i):
-                return SettingsEntry.OfInt(i);
-            case FloatTag when TryReadFloat(element, out var f):
-                return SettingsEntry.OfFloat(f);
-            case TextTag when element.ValueKind == JsonValueKind.String:
-                return SettingsEntry.OfText(element.GetString()!);
+            case IntTag when reader.TokenType == JsonTokenType.Number:
+                if (!reader.TryGetInt32(out var i))
+                {
+                    return "holds a number that is not a 32-bit integer";
+                }
+
+                entry = SettingsEntry.OfInt(i);
+                return null;
+            case FloatTag when reader.TokenType is JsonTokenType.Number or JsonTokenType.String:
+                if (!TryReadFloat(ref reader, out var f))
+                {
+                    return "holds no 32-bit number";
+                }
+
+                entry = SettingsEntry.OfFloat(f);
+                return null;
+            case TextTag when reader.TokenType == JsonTokenType.String:
+                if (TryGetText(ref reader) is not { } text)
+                {
+                    return "holds text that is not valid UTF-8 or UTF-16";
+                }
+
+                entry = SettingsEntry.OfText(text);
+                return null;
             default:
-                throw new FormatException($"entry '{key}' has a bad value ({tagged.Name}: {element.GetRawText()})");
+                return $"holds {Describe(reader.TokenType)} under \"{tag}\"";
         }
     }
 
-    private static bool TryReadFloat(JsonElement element, out float value)
+    private static bool TryReadFloat(ref Utf8JsonReader reader, out float value)
     {
         value = 0f;
-        var text = element.ValueKind switch
+        if (reader.TokenType == JsonTokenType.Number)
         {
-            JsonValueKind.Number => element.GetRawText(),
-            JsonValueKind.String => element.GetString(),
-            _ => null,
-        };
-        if (text is null
-            || !float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
-        {
-            return false;
+            // A number too large for a float is not one we wrote; only the texts stand for the infinities.
+            return !reader.HasValueSequence
+                && float.TryParse(reader.ValueSpan, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+                && float.IsFinite(value);
         }
 
-        // A number too large for a float is not one we wrote; only the texts stand for the infinities.
-        return element.ValueKind == JsonValueKind.String || float.IsFinite(value);
+        return TryGetText(ref reader) is { } text
+            && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
     }
 }

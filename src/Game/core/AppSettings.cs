@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Platform;
@@ -40,6 +41,17 @@ public static class AppSettings
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    /// <summary>Far more than a file of a dozen settings holds; a larger file is not one of ours.</summary>
+    private const int MaxFileBytes = 1024 * 1024;
+
+    // A value nested deeper than JSON's usual 64 levels is still one bad entry, not a broken file.
+    private static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        MaxDepth = MaxFileBytes,
+    };
+
     private static readonly object Gate = new();
     private static Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private static string? _path;
@@ -60,12 +72,16 @@ public static class AppSettings
     public static string DefaultFilePath => Path.Combine(AppInfo.PersistentDataPath, FileName);
 
     /// <summary>
-    /// Reads <paramref name="filePath"/>, creating it with the known keys when it is missing or lacks some. An unreadable
-    /// file is moved aside to <c>.corrupt</c> with one error, and the game goes on with empty values.
+    /// Reads <paramref name="filePath"/>, creating it with the known keys when it is missing or lacks some. A damaged
+    /// entry is dropped with one warning (the file as it was is copied aside); a file that is not a JSON object is
+    /// moved aside (<see cref="SetAsideFile"/>: numbered, never over an earlier one) with one error, and the game goes
+    /// on with empty values. The file and its set-aside copies are narrowed to their owner.
     /// </summary>
     public static void Load(string filePath)
     {
         var path = Path.GetFullPath(filePath);
+        FilePermissions.Restrict(path);
+        SetAsideFile.RestrictExisting(path);
         var values = Read(path);
         bool complete = KnownKeys.All(values.ContainsKey);
         foreach (var key in KnownKeys)
@@ -114,7 +130,7 @@ public static class AppSettings
         }
     }
 
-    /// <summary>Writes the file atomically (a flushed temporary file, then a rename). A failure is logged.</summary>
+    /// <summary>Writes the file atomically (a flushed temporary file, then a rename), private to its owner. A failure is logged.</summary>
     public static void Save()
     {
         string? path;
@@ -148,36 +164,153 @@ public static class AppSettings
             return values;
         }
 
+        var dropped = new List<string>();
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the top level is not an object");
-            }
-
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                // A number or flag typed by hand still means its text.
-                values[member.Name] = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : member.Value.GetRawText();
-            }
-
-            return values;
+            ReadEntries(ReadAtMost(path), values, dropped);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The settings file '{path}' is unreadable ({e.Message}); it is kept as '{path}.corrupt' and empty settings are used.");
-            try
-            {
-                File.Move(path, path + ".corrupt", overwrite: true);
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Could not move the unreadable settings file aside: {moveError.Message}");
-            }
-
+            SetAside(path, e.Message);
             values.Clear();
             return values;
+        }
+
+        if (dropped.Count > 0)
+        {
+            foreach (var entry in dropped)
+            {
+                Log.Warning($"The settings file '{path}': the entry {entry}; it was dropped and the other entries kept.");
+            }
+
+            try
+            {
+                Log.Info($"The settings file '{path}' as it was is kept as '{SetAsideFile.Copy(path)}'.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not keep a copy of the damaged settings file '{path}': {e.Message}");
+            }
+        }
+
+        return values;
+    }
+
+    /// <summary>
+    /// The members of the top-level object, entry by entry: a text is its value, a number or flag typed by hand
+    /// means its text; an entry of another kind (null, an object, an array) or with a name or text that is not
+    /// valid UTF-8 or UTF-16 is left out and described in <paramref name="dropped"/> (by its key, never its value).
+    /// A UTF-8 byte order mark, comments and trailing commas are accepted. Throws <see cref="FormatException"/> when the
+    /// file as a whole is not a JSON object.
+    /// </summary>
+    private static void ReadEntries(ReadOnlySpan<byte> bytes, Dictionary<string, string> values, List<string> dropped)
+    {
+        bytes = SkipByteOrderMark(bytes);
+        var reader = new Utf8JsonReader(bytes, ReaderOptions);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                throw new FormatException("the top level is not an object");
+            }
+
+            while (Next(ref reader) == JsonTokenType.PropertyName)
+            {
+                var key = Text(ref reader);
+                Next(ref reader);
+                string? value = null;
+                string? why = null;
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.String:
+                        value = Text(ref reader);
+                        why = value is null ? "holds text that is not valid UTF-8 or UTF-16" : null;
+                        break;
+                    case JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False:
+                        value = Encoding.UTF8.GetString(reader.ValueSpan);
+                        break;
+                    default:
+                        why = reader.TokenType switch
+                        {
+                            JsonTokenType.StartObject => "is an object, not a text",
+                            JsonTokenType.StartArray => "is an array, not a text",
+                            _ => "is null, not a text",
+                        };
+                        if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
+                        {
+                            reader.Skip();
+                        }
+
+                        break;
+                }
+
+                if (key is null)
+                {
+                    dropped.Add("whose name is not valid text");
+                }
+                else if (why is not null)
+                {
+                    dropped.Add($"{LogText.Key(key)} {why}");
+                }
+                else
+                {
+                    values[key] = value!;
+                }
+            }
+
+            if (reader.Read())
+            {
+                throw new FormatException("there is more after the top-level object");
+            }
+        }
+        catch (JsonException e)
+        {
+            // Where, not what: the bytes around a fault may be part of a key.
+            throw new FormatException($"it is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
+        }
+    }
+
+    private static JsonTokenType Next(ref Utf8JsonReader reader) =>
+        reader.Read() ? reader.TokenType : throw new FormatException("it is cut short");
+
+    private static string? Text(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static ReadOnlySpan<byte> SkipByteOrderMark(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes[3..] : bytes;
+
+    private static byte[] ReadAtMost(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+        {
+            throw new FormatException($"it is larger than {MaxFileBytes} bytes");
+        }
+
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    private static void SetAside(string path, string why)
+    {
+        try
+        {
+            var aside = SetAsideFile.Move(path);
+            Log.Error($"The settings file '{path}' is unreadable ({why}); it is kept as '{aside}' and empty settings are used.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The settings file '{path}' is unreadable ({why}) and could not be moved aside ({e.Message}); empty settings are used.");
         }
     }
 

@@ -16,9 +16,12 @@ public sealed class AppInfoTests : IDisposable
 
     private string DeviceIdFile => Path.Combine(DataDir, AppInfo.DeviceIdFileName);
 
+    private string PrefsFile => Path.Combine(DataDir, Prefs.FileName);
+
     public void Dispose()
     {
         Log.RemoveSink(_log);
+        Prefs.Reset();
         AppInfo.Reset();
         _temp.Dispose();
     }
@@ -115,6 +118,77 @@ public sealed class AppInfoTests : IDisposable
         Assert.Equal(1, _log.Count(LogLevel.Warning));
     }
 
+    /// <summary>A damaged device id file beside a saved state that keeps the copy: "{BIG}" stands for 64 KB of text.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("\n")]
+    [InlineData("\0\u0001\u00ff\u0080binary")]
+    [InlineData("{BIG}")]
+    [InlineData("0123456789abcdef0123456789abcdefff")]
+    [InlineData("0123456789abcdef")]
+    [InlineData("zz23456789abcdef0123456789abcdef")]
+    public void ADamagedDeviceIdFileIsSetAsideAndTheIdRestoredFromTheSavedState(string content)
+    {
+        const string Id = "5e1f0c3a9b7d4e2f8a6c1b0d3e5f7a9c";
+        AppInfo.Configure(DataDir, _temp.Path);
+        Directory.CreateDirectory(DataDir);
+        var damaged = content == "{BIG}" ? new string('7', 65536) : content;
+        File.WriteAllText(DeviceIdFile, damaged);
+        var store = UseSavedState();
+        store.SetString(AppInfo.DeviceIdCopyKey, Id);
+
+        Assert.Equal(Id, AppInfo.DeviceId);
+
+        Assert.Equal(Id, File.ReadAllText(DeviceIdFile));
+        Assert.Equal(damaged, File.ReadAllText(DeviceIdFile + ".corrupt.1"));
+        var warning = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("restored", warning.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(Id, warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AMissingDeviceIdFileIsRestoredFromTheSavedStateRatherThanMadeAnew()
+    {
+        const string Id = "5e1f0c3a9b7d4e2f8a6c1b0d3e5f7a9c";
+        AppInfo.Configure(DataDir, _temp.Path);
+        UseSavedState().SetString(AppInfo.DeviceIdCopyKey, Id);
+
+        Assert.Equal(Id, AppInfo.DeviceId);
+        Assert.Equal(Id, File.ReadAllText(DeviceIdFile));
+        Assert.Equal(LogLevel.Warning, Assert.Single(_log.Lines).Level);
+    }
+
+    [Fact]
+    public void AGoodDeviceIdFileWritesItsCopyIntoTheSavedStateWhenTheCopyIsMissingOrOld()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(DeviceIdFile, "0123456789abcdef0123456789abcdef");
+        AppInfo.Configure(DataDir, _temp.Path);
+        UseSavedState().SetString(AppInfo.DeviceIdCopyKey, "ffffffffffffffffffffffffffffffff");
+
+        Assert.Equal("0123456789abcdef0123456789abcdef", AppInfo.DeviceId);
+
+        Assert.Equal("0123456789abcdef0123456789abcdef", SettingsStore.Open(PrefsFile, SaveSchedule.WriteThrough()).GetString(AppInfo.DeviceIdCopyKey));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void ANewDeviceIdIsCopiedIntoTheSavedStateAndSurvivesItsFileBeingDamaged()
+    {
+        AppInfo.Configure(DataDir, _temp.Path);
+        UseSavedState();
+        var id = AppInfo.DeviceId;
+        Assert.Equal(id, SettingsStore.Open(PrefsFile, SaveSchedule.WriteThrough()).GetString(AppInfo.DeviceIdCopyKey));
+
+        // The next start, with the file emptied in between.
+        File.WriteAllText(DeviceIdFile, "");
+        AppInfo.Configure(DataDir, _temp.Path);
+        UseSavedState();
+
+        Assert.Equal(id, AppInfo.DeviceId);
+    }
+
     [Fact]
     public void AKeptIdWithATrailingNewlineIsStillGood()
     {
@@ -124,6 +198,14 @@ public sealed class AppInfoTests : IDisposable
 
         Assert.Equal("0123456789abcdef0123456789ABCDEF", AppInfo.DeviceId);
         Assert.Empty(_log.Lines);
+    }
+
+    /// <summary>The saved state as the game opens it, each save written at once.</summary>
+    private SettingsStore UseSavedState()
+    {
+        var store = SettingsStore.Open(PrefsFile, SaveSchedule.WriteThrough());
+        Prefs.Use(store);
+        return store;
     }
 
     [Fact]

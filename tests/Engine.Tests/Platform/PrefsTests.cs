@@ -22,7 +22,7 @@ public sealed class PrefsTests : IDisposable
         AppInfo.Configure(_temp.Path, _temp.Path);
         var store = Prefs.UseDefaultFile();
         store.SetInt("lv", 3);
-        store.Save();
+        store.Flush();
 
         Assert.Same(store, Prefs.Store);
         Assert.Equal(Path.Combine(_temp.Path, "prefs.json"), store.FilePath);

@@ -6,12 +6,18 @@ using SettingsSaveLoop;
 namespace Engine.Tests.Platform;
 
 /// <summary>
-/// Starts a program that saves a settings file in a tight loop, kills it at random moments and
-/// checks that the file always opens, whole, holding exactly one generation of values.
+/// Starts a program that saves a settings file, kills it at random moments and checks that the file and its backup
+/// always open, whole, each holding exactly one generation of values. In the tight loop the kills land inside writes
+/// and renames; in the frame loop, saved on the game's schedule, the test also measures how much play a kill loses.
 /// </summary>
 public sealed class SettingsSaveKillTests : IDisposable
 {
-    private const int Kills = 50;
+    private const int TightKills = 50;
+    private const int FrameKills = 25;
+
+    /// <summary>What a kill may cost on the game's schedule: a write at most a second behind, and the write itself.</summary>
+    private static readonly TimeSpan MostLost = TimeSpan.FromSeconds(2);
+
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
 
     private readonly TempFolder _temp = new();
@@ -37,27 +43,11 @@ public sealed class SettingsSaveKillTests : IDisposable
         var lastGeneration = 0;
         var growingRounds = 0;
 
-        for (var round = 0; round < Kills; round++)
+        for (var round = 0; round < TightKills; round++)
         {
-            using (var child = StartSaveLoop(loopDll, file))
-            {
-                Thread.Sleep(random.Next(20, 151));
-                if (child.HasExited)
-                {
-                    Assert.Fail($"round {round}: the save loop stopped by itself: {child.StandardError.ReadToEnd()}");
-                }
+            KillAfter(loopDll, file, "flush", TimeSpan.FromMilliseconds(random.Next(20, 151)), round);
 
-                child.Kill(entireProcessTree: true);
-                child.WaitForExit();
-            }
-
-            Assert.True(File.Exists(file), $"round {round}: no settings file after the kill");
-            var store = SettingsStore.Open(file);
-            Assert.False(File.Exists(file + ".corrupt"), $"round {round}: the file was unreadable after the kill");
-            Assert.Empty(_log.Lines);
-
-            var generation = store.GetInt(SaveLoopValues.GenerationKey, -1);
-            AssertWholeGeneration(store, generation, round);
+            var generation = OpenWhole(file, round);
             Assert.True(generation >= lastGeneration, $"round {round}: generation went back from {lastGeneration} to {generation}");
             if (generation > lastGeneration)
             {
@@ -68,7 +58,81 @@ public sealed class SettingsSaveKillTests : IDisposable
         }
 
         // Most kills must have landed while saves were going on, or the test proved nothing.
-        Assert.True(growingRounds >= Kills / 2, $"only {growingRounds} of {Kills} rounds got any save done");
+        Assert.True(growingRounds >= TightKills / 2, $"only {growingRounds} of {TightKills} rounds got any save done");
+    }
+
+    [Fact]
+    public void AKillOnTheGamesScheduleLosesAtMostTwoSecondsOfPlayAndNeverAFile()
+    {
+        var loopDll = FindSaveLoopDll();
+        var file = _temp.File("prefs.json");
+        var random = new Random(20250310);
+        var lastGeneration = 0;
+        var mostLost = TimeSpan.Zero;
+
+        for (var round = 0; round < FrameKills; round++)
+        {
+            var killedAt = KillAfter(loopDll, file, "frames", TimeSpan.FromMilliseconds(random.Next(50, 3001)), round);
+
+            var generation = OpenWhole(file, round);
+            Assert.True(generation >= lastGeneration, $"round {round}: generation went back from {lastGeneration} to {generation}");
+            lastGeneration = generation;
+            var stamp = long.Parse(SettingsStore.Open(file, SaveSchedule.WriteThrough()).GetString(SaveLoopValues.StampKey), System.Globalization.CultureInfo.InvariantCulture);
+            var lost = killedAt - new DateTime(stamp, DateTimeKind.Utc);
+            mostLost = lost > mostLost ? lost : mostLost;
+            Assert.True(lost <= MostLost, $"round {round}: the kill lost {lost.TotalSeconds:0.000} s of play");
+        }
+
+        Report($"save kill test on the game's schedule: {FrameKills} kills at random moments, at most {mostLost.TotalSeconds:0.000} s of play lost");
+    }
+
+    /// <summary>Runs the loop in <paramref name="mode"/>, kills it after <paramref name="after"/> and returns when (universal time).</summary>
+    private static DateTime KillAfter(string loopDll, string file, string mode, TimeSpan after, int round)
+    {
+        using var child = StartSaveLoop(loopDll, file, mode);
+        Thread.Sleep(after);
+        if (child.HasExited)
+        {
+            Assert.Fail($"round {round}: the save loop stopped by itself: {child.StandardError.ReadToEnd()}");
+        }
+
+        var killedAt = DateTime.UtcNow;
+        child.Kill(entireProcessTree: true);
+        child.WaitForExit();
+        return killedAt;
+    }
+
+    /// <summary>Opens the file and its backup after a kill: both whole, nothing set aside, nothing logged. Gives the file's generation.</summary>
+    private int OpenWhole(string file, int round)
+    {
+        Assert.True(File.Exists(file), $"round {round}: no settings file after the kill");
+        var store = SettingsStore.Open(file, SaveSchedule.WriteThrough());
+        Assert.Empty(SetAsideFile.Existing(file));
+        Assert.Empty(_log.Lines);
+
+        var generation = store.GetInt(SaveLoopValues.GenerationKey, -1);
+        AssertWholeGeneration(store, generation, round);
+        if (File.Exists(store.BackupPath))
+        {
+            // Read from a copy: opening the backup itself as a store would tidy up beside it.
+            var copy = _temp.File("backup-as-found.json");
+            File.Copy(store.BackupPath!, copy, overwrite: true);
+            var backup = SettingsStore.Open(copy, SaveSchedule.WriteThrough());
+            var backupGeneration = backup.GetInt(SaveLoopValues.GenerationKey, -1);
+            AssertWholeGeneration(backup, backupGeneration, round);
+            Assert.True(backupGeneration <= generation, $"round {round}: the backup is newer than the file");
+            Assert.Empty(_log.Lines);
+        }
+
+        return generation;
+    }
+
+    /// <summary>Keeps a measured figure beside the screenshots (&lt;repository&gt;/artifacts/, ignored by git).</summary>
+    private static void Report(string line)
+    {
+        var folder = Path.Combine(RepositoryRoot(), "artifacts");
+        Directory.CreateDirectory(folder);
+        File.AppendAllText(Path.Combine(folder, "save-figures.txt"), $"{DateTime.UtcNow:u} {line}{Environment.NewLine}");
     }
 
     private static void AssertWholeGeneration(SettingsStore store, int generation, int round)
@@ -84,7 +148,7 @@ public sealed class SettingsSaveKillTests : IDisposable
     }
 
     /// <summary>Starts the loop and returns once it reports that it is saving.</summary>
-    private static Process StartSaveLoop(string loopDll, string file)
+    private static Process StartSaveLoop(string loopDll, string file, string mode)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -94,6 +158,7 @@ public sealed class SettingsSaveKillTests : IDisposable
         };
         start.ArgumentList.Add(loopDll);
         start.ArgumentList.Add(file);
+        start.ArgumentList.Add(mode);
         var child = Process.Start(start) ?? throw new InvalidOperationException("could not start the save loop");
 
         var ready = child.StandardOutput.ReadLineAsync();
@@ -117,6 +182,13 @@ public sealed class SettingsSaveKillTests : IDisposable
     {
         var configuration = typeof(SettingsSaveKillTests).Assembly
             .GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        var dll = Path.Combine(RepositoryRoot(), "tests", "SettingsSaveLoop", "bin", configuration, "net10.0", "SettingsSaveLoop.dll");
+        Assert.True(File.Exists(dll), $"the save loop is not built: {dll}");
+        return dll;
+    }
+
+    private static string RepositoryRoot()
+    {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "CatKennel.sln")))
         {
@@ -124,8 +196,6 @@ public sealed class SettingsSaveKillTests : IDisposable
         }
 
         Assert.NotNull(folder);
-        var dll = Path.Combine(folder.FullName, "tests", "SettingsSaveLoop", "bin", configuration, "net10.0", "SettingsSaveLoop.dll");
-        Assert.True(File.Exists(dll), $"the save loop is not built: {dll}");
-        return dll;
+        return folder.FullName;
     }
 }

@@ -14,6 +14,9 @@ public sealed class SettingsStoreTests : IDisposable
 
     private string FilePath => _temp.File("prefs.json");
 
+    /// <summary>A store whose every save is written at once, so a test can read the file straight back.</summary>
+    private static SettingsStore Open(string path) => SettingsStore.Open(path, SaveSchedule.WriteThrough());
+
     public void Dispose()
     {
         Log.RemoveSink(_log);
@@ -37,22 +40,22 @@ public sealed class SettingsStoreTests : IDisposable
     [MemberData(nameof(Ints))]
     public void IntsSurviveAFileRoundTrip(int value)
     {
-        var store = SettingsStore.Open(FilePath);
+        var store = Open(FilePath);
         store.SetInt("k", value);
         store.Save();
 
-        Assert.Equal(value, SettingsStore.Open(FilePath).GetInt("k", 12345));
+        Assert.Equal(value, Open(FilePath).GetInt("k", 12345));
     }
 
     [Theory]
     [MemberData(nameof(Floats))]
     public void FloatsSurviveAFileRoundTripBitForBit(float value)
     {
-        var store = SettingsStore.Open(FilePath);
+        var store = Open(FilePath);
         store.SetFloat("k", value);
         store.Save();
 
-        var read = SettingsStore.Open(FilePath).GetFloat("k", 12345f);
+        var read = Open(FilePath).GetFloat("k", 12345f);
 
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
     }
@@ -60,24 +63,24 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void TextFromCharacters_ChangesOnlyWhenDifferent()
     {
-        var store = SettingsStore.Open(FilePath);
+        var store = Open(FilePath);
         store.SetString("map", "{\"1\":\"10001\"}".AsSpan());
         store.Save();
         File.WriteAllText(FilePath, "{\"map\":{\"s\":\"edited elsewhere\"}}");
 
         store.SetString("map", "{\"1\":\"10001\"}".AsSpan());
         store.Save();
-        Assert.Equal("edited elsewhere", SettingsStore.Open(FilePath).GetString("map"));
+        Assert.Equal("edited elsewhere", Open(FilePath).GetString("map"));
 
         store.SetString("map", "{}".AsSpan());
         store.Save();
-        Assert.Equal("{}", SettingsStore.Open(FilePath).GetString("map"));
+        Assert.Equal("{}", Open(FilePath).GetString("map"));
     }
 
     [Fact]
     public void TextFromCharacters_RewrittenInPlace_ReadsBackEachValueAndSurvivesAFileRoundTrip()
     {
-        var store = SettingsStore.Open(FilePath);
+        var store = Open(FilePath);
         var seen = new List<string>();
         foreach (var value in new[] { "650", "651", "9", "", "123456789012345678901234567890123456789012345678901234567890", "7" })
         {
@@ -92,18 +95,18 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(new[] { "650", "651", "9", "", "123456789012345678901234567890123456789012345678901234567890", "7" }, seen);
         Assert.Equal("6,500", held); // a text read earlier does not change under the reader
-        Assert.Equal("6,501", SettingsStore.Open(FilePath).GetString("golds"));
+        Assert.Equal("6,501", Open(FilePath).GetString("golds"));
     }
 
     [Theory]
     [MemberData(nameof(Texts))]
     public void TextsSurviveAFileRoundTrip(string value)
     {
-        var store = SettingsStore.Open(FilePath);
+        var store = Open(FilePath);
         store.SetString("k", value);
         store.Save();
 
-        Assert.Equal(value, SettingsStore.Open(FilePath).GetString("k", "default"));
+        Assert.Equal(value, Open(FilePath).GetString("k", "default"));
     }
 
     [Fact]
@@ -113,12 +116,12 @@ public sealed class SettingsStoreTests : IDisposable
         try
         {
             Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
-            var store = SettingsStore.Open(FilePath);
+            var store = Open(FilePath);
             store.SetFloat("vol", 0.5f);
             store.Save();
 
             Assert.Contains("0.5", File.ReadAllText(FilePath), StringComparison.Ordinal);
-            Assert.Equal(0.5f, SettingsStore.Open(FilePath).GetFloat("vol"));
+            Assert.Equal(0.5f, Open(FilePath).GetFloat("vol"));
         }
         finally
         {
@@ -129,14 +132,14 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void ManyKeysOfEveryKindComeBackFromAFreshOpen()
     {
-        var store = SettingsStore.Open(FilePath);
+        var store = Open(FilePath);
         store.SetString("gold", "650");
         store.SetInt("lv", 3);
         store.SetFloat("vol", 0.25f);
         store.SetInt("键", 7);
         store.Save();
 
-        var reopened = SettingsStore.Open(FilePath);
+        var reopened = Open(FilePath);
 
         Assert.Equal("650", reopened.GetString("gold"));
         Assert.Equal(3, reopened.GetInt("lv"));
@@ -169,12 +172,12 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void WritingAKeyAsAnotherKindReplacesIt()
     {
-        var store = SettingsStore.Open(FilePath);
+        var store = Open(FilePath);
         store.SetInt("gold", 650);
         store.SetString("gold", "650");
         store.Save();
 
-        var reopened = SettingsStore.Open(FilePath);
+        var reopened = Open(FilePath);
         Assert.Equal("650", reopened.GetString("gold"));
         Assert.Equal(-1, reopened.GetInt("gold", -1));
     }
@@ -203,20 +206,20 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void DeleteKeyAndDeleteAllReachTheFileOnSave()
     {
-        var store = SettingsStore.Open(FilePath);
+        var store = Open(FilePath);
         store.SetInt("a", 1);
         store.SetInt("b", 2);
         store.Save();
 
         store.DeleteKey("a");
         store.Save();
-        var afterDelete = SettingsStore.Open(FilePath);
+        var afterDelete = Open(FilePath);
         Assert.False(afterDelete.HasKey("a"));
         Assert.Equal(2, afterDelete.GetInt("b"));
 
         store.DeleteAll();
         store.Save();
-        var afterDeleteAll = SettingsStore.Open(FilePath);
+        var afterDeleteAll = Open(FilePath);
         Assert.False(afterDeleteAll.HasKey("b"));
         Assert.True(File.Exists(FilePath));
     }
@@ -224,7 +227,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void WritesStayInMemoryUntilSave()
     {
-        var store = SettingsStore.Open(FilePath);
+        var store = Open(FilePath);
         store.SetInt("saved", 1);
         store.Save();
 
@@ -233,7 +236,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.DeleteAll();
         store.SetFloat("later", 1f);
 
-        var onDisk = SettingsStore.Open(FilePath);
+        var onDisk = Open(FilePath);
         Assert.Equal(1, onDisk.GetInt("saved"));
         Assert.False(onDisk.HasKey("unsaved"));
         Assert.False(onDisk.HasKey("later"));
@@ -243,7 +246,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void AStoreThatWasNeverSavedLeavesNoFile()
     {
-        var store = SettingsStore.Open(FilePath);
+        var store = Open(FilePath);
         store.SetInt("a", 1);
 
         Assert.False(File.Exists(FilePath));
@@ -253,22 +256,22 @@ public sealed class SettingsStoreTests : IDisposable
     public void SaveMakesAMissingFolderAndLeavesNoTemporaryFile()
     {
         var nested = Path.Combine(_temp.Path, "deep", "er", "prefs.json");
-        var store = SettingsStore.Open(nested);
+        var store = Open(nested);
         store.SetInt("a", 1);
 
         store.Save();
 
-        Assert.Equal(1, SettingsStore.Open(nested).GetInt("a"));
+        Assert.Equal(1, Open(nested).GetInt("a"));
         Assert.False(File.Exists(nested + ".tmp"));
     }
 
     [Fact]
     public void SavingAnEmptyStoreWritesAFileThatOpensEmpty()
     {
-        SettingsStore.Open(FilePath).Save();
+        Open(FilePath).Save();
 
         Assert.True(File.Exists(FilePath));
-        Assert.False(SettingsStore.Open(FilePath).HasKey(""));
+        Assert.False(Open(FilePath).HasKey(""));
         Assert.Empty(_log.Lines);
     }
 
@@ -276,7 +279,7 @@ public sealed class SettingsStoreTests : IDisposable
     public void AFailedSaveIsLoggedAndTheValuesAreKeptForTheNextSave()
     {
         // A folder where the file should be makes the rename fail.
-        var store = SettingsStore.Open(FilePath);
+        var store = Open(FilePath);
         Directory.CreateDirectory(FilePath);
         store.SetInt("a", 1);
 
@@ -287,7 +290,7 @@ public sealed class SettingsStoreTests : IDisposable
         Directory.Delete(FilePath);
 
         store.Save();
-        Assert.Equal(1, SettingsStore.Open(FilePath).GetInt("a"));
+        Assert.Equal(1, Open(FilePath).GetInt("a"));
     }
 
     [Fact]

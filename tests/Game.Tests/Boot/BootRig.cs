@@ -17,8 +17,15 @@ internal sealed class BootRig : IDisposable
 
     private readonly TempFolder _temp = new();
 
-    public BootRig(DateTime localStart, bool rethrow = true)
+    /// <param name="localStart">Where the manual clock starts.</param>
+    /// <param name="rethrow">Whether a hook's exception fails the test.</param>
+    /// <param name="gameSchedule">
+    /// Saves on the game's schedule (on the manual clock, the writer run at the end of each frame, as the desktop's
+    /// frame loop and background writer do) instead of writing each save at once.
+    /// </param>
+    public BootRig(DateTime localStart, bool rethrow = true, bool gameSchedule = false)
     {
+        GameSchedule = gameSchedule;
         BootStatics.ResetAll();
         BootStatics.RegisterGameTypes();
         Log.AddSink(LogLines);
@@ -26,9 +33,15 @@ internal sealed class BootRig : IDisposable
         AppInfo.Configure(Path.Combine(_temp.Path, "data"), RepositoryPaths.ContentRoot);
         Clock.Set(ManualClock = new ManualClock(localStart, TimeSpan.FromHours(8)));
         StorePath = Path.Combine(_temp.Path, "prefs.json");
-        Prefs.Use(SettingsStore.Open(StorePath));
+        OpenStore();
         World = new World { RethrowHookExceptions = rethrow };
     }
+
+    /// <summary>Whether saves go on the game's schedule (see the constructor).</summary>
+    public bool GameSchedule { get; }
+
+    /// <summary>The schedule of the store the game saves to.</summary>
+    public SaveSchedule Schedule { get; private set; } = null!;
 
     public World World { get; private set; }
 
@@ -48,6 +61,11 @@ internal sealed class BootRig : IDisposable
     {
         ManualClock.AdvanceSeconds(seconds);
         World.Tick(seconds);
+        if (GameSchedule)
+        {
+            Prefs.Store.Update();
+            Schedule.RunPendingWrites();
+        }
     }
 
     /// <summary>Runs frames until <paramref name="until"/> holds; fails after <paramref name="limit"/> frames.</summary>
@@ -86,7 +104,7 @@ internal sealed class BootRig : IDisposable
         throw NotReached(limit);
     }
 
-    /// <summary>The desktop's shutdown: the host's object goes now, then the store is saved.</summary>
+    /// <summary>The desktop's shutdown: the host's object goes now, then the store is written out.</summary>
     public void Shutdown()
     {
         if (GameApp.HasInstance)
@@ -94,7 +112,7 @@ internal sealed class BootRig : IDisposable
             World.DestroyImmediate(GameApp.Instance!.SceneObject);
         }
 
-        Prefs.Store.Save();
+        Prefs.Store.Flush();
     }
 
     /// <summary>
@@ -107,8 +125,14 @@ internal sealed class BootRig : IDisposable
         Resources.SetStores(new FolderStore(RepositoryPaths.ResourcesPath));
         AppInfo.Configure(Path.Combine(_temp.Path, "data"), RepositoryPaths.ContentRoot);
         Clock.Set(ManualClock);
-        Prefs.Use(SettingsStore.Open(StorePath));
+        OpenStore();
         World = new World { RethrowHookExceptions = World.RethrowHookExceptions };
+    }
+
+    private void OpenStore()
+    {
+        Schedule = GameSchedule ? SaveSchedule.Manual(ManualClock) : SaveSchedule.WriteThrough();
+        Prefs.Use(SettingsStore.Open(StorePath, Schedule));
     }
 
     private InvalidOperationException NotReached(int limit)

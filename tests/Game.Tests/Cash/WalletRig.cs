@@ -31,7 +31,7 @@ internal sealed class WalletRig : IDisposable
         AppInfo.Configure(Path.Combine(_temp.Path, "data"), RepositoryPaths.ContentRoot);
         Clock.Set(ManualClock = new ManualClock(localStart ?? new DateTime(2026, 3, 10, 12, 0, 0), TimeSpan.FromHours(8)));
         StorePath = Path.Combine(_temp.Path, "prefs.json");
-        Prefs.Use(SettingsStore.Open(StorePath));
+        Prefs.Use(SettingsStore.Open(StorePath, SaveSchedule.WriteThrough()));
         World = new World { RethrowHookExceptions = true };
         Port = FreePort();
         PointClientAt("http://127.0.0.1:" + Port);
@@ -95,7 +95,7 @@ internal sealed class WalletRig : IDisposable
     /// <summary>A new process on the same settings file: the store is read again from disk and the wallet reloaded.</summary>
     public GameCashState Restart(int crossDays = 0)
     {
-        Prefs.Use(SettingsStore.Open(StorePath));
+        Prefs.Use(SettingsStore.Open(StorePath, SaveSchedule.WriteThrough()));
         Events<WatchedVideoEvent>.ResetForTests();
         Singleton<GameState>.ResetForTests();
         return Start(crossDays);

@@ -51,7 +51,7 @@ public sealed class CashStandInTests : IDisposable
     public void Reaching_the_limit_is_announced_before_the_flag_is_stored_and_then_saved()
     {
         var file = Path.Combine(_rig.TempPath, "prefs.json");
-        var store = SettingsStore.Open(file);
+        var store = SettingsStore.Open(file, SaveSchedule.WriteThrough());
         Prefs.Use(store);
         var seen = new List<int>();
         Events<MoneyToLimitEvent>.Register(_ => seen.Add(store.GetInt("moneylimit", -1)));

@@ -157,7 +157,7 @@ public sealed class GameSettingMgrTests : IDisposable
     public void No_setter_saves_the_store_the_next_save_carries_the_changes()
     {
         var file = Path.Combine(_rig.TempPath, "prefs.json");
-        var store = SettingsStore.Open(file);
+        var store = SettingsStore.Open(file, SaveSchedule.WriteThrough());
         Prefs.Use(store);
         AddAudio();
         GameSettingMgr.Init();

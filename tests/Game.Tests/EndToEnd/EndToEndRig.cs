@@ -27,9 +27,10 @@ internal sealed class EndToEndRig : IDisposable
 
     private static readonly TimeSpan Cap = TimeSpan.FromSeconds(30);
 
-    public EndToEndRig()
+    /// <param name="gameSchedule">Saves on the game's schedule rather than each at once (see <see cref="BootRig"/>).</param>
+    public EndToEndRig(bool gameSchedule = false)
     {
-        Boot = new BootRig(Start);
+        Boot = new BootRig(Start, gameSchedule: gameSchedule);
         File.WriteAllText(SettingsPath, $$"""{ "cash.host": "", "cash.key": "{{Key}}", "cash.iv": "{{Iv}}" }""");
         StartCash();
     }

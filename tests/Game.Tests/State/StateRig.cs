@@ -25,7 +25,7 @@ internal sealed class StateRig : IDisposable
         Clock.Set(ManualClock = new ManualClock(localStart, TimeSpan.FromHours(8)));
         RandomSource.Set(new SeededRandomSource(20250310));
         StorePath = Path.Combine(_temp.Path, "prefs.json");
-        Prefs.Use(SettingsStore.Open(StorePath));
+        Prefs.Use(SettingsStore.Open(StorePath, SaveSchedule.WriteThrough()));
     }
 
     public ManualClock ManualClock { get; }
@@ -59,7 +59,7 @@ internal sealed class StateRig : IDisposable
     /// <summary>A new process: the settings file is opened again from disk and a fresh state object is loaded.</summary>
     public GameState Restart()
     {
-        Prefs.Use(SettingsStore.Open(StorePath));
+        Prefs.Use(SettingsStore.Open(StorePath, SaveSchedule.WriteThrough()));
         return Start();
     }
 
