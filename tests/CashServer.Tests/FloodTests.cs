@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 using System.Net.Sockets;
 using System.Runtime.Versioning;
-using System.Text;
 
 namespace CashServer.Tests;
 
@@ -47,7 +45,7 @@ public sealed class FloodTests : IDisposable
         int filesBefore = server.OpenFiles;
         var port = new Uri(server.BaseAddress).Port;
 
-        var flood = new List<Socket>();
+        HalfOpenFlood? flood = null;
         int mostFiles = filesBefore;
         TimeSpan loginDuringFlood;
         try
@@ -62,17 +60,14 @@ public sealed class FloodTests : IDisposable
                 }
             });
 
-            await OpenHalfRequests(flood, port, Math.Min(FloodSize, OwnFileRoom()));
+            flood = await HalfOpenFlood.Open(port, Math.Min(FloodSize, OwnFileRoom()));
             loginDuringFlood = await LoginWhileFlooded(server);
             await sampling.CancelAsync();
             await sampler;
         }
         finally
         {
-            foreach (var socket in flood)
-            {
-                socket.Dispose();
-            }
+            flood?.Dispose();
         }
 
         Assert.False(server.HasExited, "the server died under the flood:\n" + server.Output);
@@ -80,34 +75,6 @@ public sealed class FloodTests : IDisposable
         Assert.InRange(mostFiles, filesBefore, filesBefore + served + 8);
         Assert.True(await WireCalls.Login(http, server.BaseAddress, "dev-after") > 0);
         Assert.DoesNotContain("Too many open files", server.Output, StringComparison.Ordinal);
-    }
-
-    // Connects in batches and sends the start of a login's header; a connection the server closed at once (past its
-    // limit) stays in the list too, as a flooder would keep it.
-    private static async Task OpenHalfRequests(List<Socket> flood, int port, int count)
-    {
-        byte[] half = Encoding.ASCII.GetBytes("POST /en/user/login HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Ty");
-        const int Batch = 100;
-        for (int opened = 0; opened < count; opened += Batch)
-        {
-            var batch = Enumerable.Range(0, Math.Min(Batch, count - opened)).Select(async _ =>
-            {
-                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-                try
-                {
-                    using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(3));
-                    await socket.ConnectAsync(new IPEndPoint(IPAddress.Loopback, port), patience.Token);
-                    await socket.SendAsync(half, SocketFlags.None);
-                }
-                catch (Exception e) when (e is SocketException or OperationCanceledException)
-                {
-                    // Refused or reset: the server had already closed it.
-                }
-
-                return socket;
-            });
-            flood.AddRange(await Task.WhenAll(batch));
-        }
     }
 
     // New connections until one login is answered; each refused one is tried again a moment later. A client of its

@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using System.Text.RegularExpressions;
 
 namespace Desktop.SmokeTests;
@@ -56,8 +53,7 @@ public sealed partial class EmbeddedCashServerSmokeTests
 
         int filesBefore = OpenFiles(game.Id);
         int mostFiles = filesBefore;
-        var flood = await OpenHalfRequests(port, FloodSize);
-        try
+        using (await HalfOpenFlood.Open(port, FloodSize))
         {
             var held = System.Diagnostics.Stopwatch.StartNew();
             while (held.Elapsed < FloodHeld && !game.HasExited)
@@ -67,13 +63,6 @@ public sealed partial class EmbeddedCashServerSmokeTests
             }
 
             Assert.False(game.HasExited, "the game ended under the flood\n" + game.Log);
-        }
-        finally
-        {
-            foreach (var socket in flood)
-            {
-                socket.Dispose();
-            }
         }
 
         var result = game.WaitForExit(ExitTimeout);
@@ -127,35 +116,4 @@ public sealed partial class EmbeddedCashServerSmokeTests
 
     private static string Line(string log, string fragment) =>
         log.Split('\n').FirstOrDefault(l => l.Contains(fragment, StringComparison.Ordinal)) ?? "";
-
-    // Connects and sends the start of a request header, then nothing; sockets the server closed at once stay open
-    // on this side too, as a flooder would keep them.
-    private static async Task<List<Socket>> OpenHalfRequests(int port, int count)
-    {
-        byte[] half = Encoding.ASCII.GetBytes("POST /en/user/login HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Ty");
-        var flood = new List<Socket>(count);
-        const int Batch = 100;
-        for (int opened = 0; opened < count; opened += Batch)
-        {
-            var batch = Enumerable.Range(0, Math.Min(Batch, count - opened)).Select(async _ =>
-            {
-                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-                try
-                {
-                    using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(3));
-                    await socket.ConnectAsync(new IPEndPoint(IPAddress.Loopback, port), patience.Token);
-                    await socket.SendAsync(half, SocketFlags.None);
-                }
-                catch (Exception e) when (e is SocketException or OperationCanceledException)
-                {
-                    // Refused or reset: the server had already closed it.
-                }
-
-                return socket;
-            });
-            flood.AddRange(await Task.WhenAll(batch));
-        }
-
-        return flood;
-    }
 }

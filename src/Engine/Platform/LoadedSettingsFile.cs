@@ -54,7 +54,7 @@ internal sealed class LoadedSettingsFile
                 return new(entries, onDisk: true, isGood: true);
             }
 
-            KeepCopyOfDamaged(path, dropped);
+            SetAsideFile.CopyWithDroppedEntries(path, dropped);
             return new(entries, onDisk: true, isGood: false);
         }
 
@@ -92,24 +92,6 @@ internal sealed class LoadedSettingsFile
 
         Log.Error($"The settings file '{path}' could not be read ({fault}); {kept}, {noBackup}, and the settings start empty.");
         return Empty();
-    }
-
-    // The dropped values are gone from the next write on; the file as it was stays for a person to look at.
-    private static void KeepCopyOfDamaged(string path, List<string> dropped)
-    {
-        foreach (var entry in dropped)
-        {
-            Log.Warning($"The settings file '{path}': the entry {entry}; it was dropped and the other entries kept.");
-        }
-
-        try
-        {
-            Log.Info($"The settings file '{path}' as it was is kept as '{SetAsideFile.Copy(path)}'.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not keep a copy of the damaged settings file '{path}': {e.Message}");
-        }
     }
 
     private static Dictionary<string, SettingsEntry>? TryRead(string path, out string? fault)

@@ -21,6 +21,27 @@ public static class SetAsideFile
     /// <summary>Copies <paramref name="path"/> aside, leaving it in place, and returns where the copy went. Throws on IO failure.</summary>
     public static string Copy(string path) => Keep(path, static (from, to) => File.Copy(from, to, overwrite: false));
 
+    /// <summary>
+    /// Reports the entries dropped from the settings file at <paramref name="path"/> (one warning each, naming the
+    /// entry, never its value) and keeps a copy of the file as it was; a failed copy is one more warning.
+    /// </summary>
+    public static void CopyWithDroppedEntries(string path, IEnumerable<string> dropped)
+    {
+        foreach (var entry in dropped)
+        {
+            Log.Warning($"The settings file '{path}': the entry {entry}; it was dropped and the other entries kept.");
+        }
+
+        try
+        {
+            Log.Info($"The settings file '{path}' as it was is kept as '{Copy(path)}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not keep a copy of the damaged settings file '{path}': {e.Message}");
+        }
+    }
+
     /// <summary>The set-aside copies of <paramref name="path"/> there are now, oldest first.</summary>
     internal static IReadOnlyList<string> Existing(string path) =>
         [.. Numbered(path).OrderBy(n => n.Number).Select(n => n.Path)];

@@ -178,19 +178,7 @@ public static class AppSettings
 
         if (dropped.Count > 0)
         {
-            foreach (var entry in dropped)
-            {
-                Log.Warning($"The settings file '{path}': the entry {entry}; it was dropped and the other entries kept.");
-            }
-
-            try
-            {
-                Log.Info($"The settings file '{path}' as it was is kept as '{SetAsideFile.Copy(path)}'.");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Could not keep a copy of the damaged settings file '{path}': {e.Message}");
-            }
+            SetAsideFile.CopyWithDroppedEntries(path, dropped);
         }
 
         return values;
