@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using CatKennel.Core;
+using CatKennel.Core.Config;
 using Engine.Content;
 using Engine.Platform;
 using Engine.Scene;

@@ -2,6 +2,7 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Content;
 using Engine.Platform;

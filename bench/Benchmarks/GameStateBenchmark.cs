@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.State;
 using Engine.Content;
 using Engine.Platform;
 using Engine.Scene;

@@ -4,7 +4,6 @@ namespace CatKennel.Ads;
 /// Location and analytics labels of the ads and click tracking. Stand-in: only the labels the board uses so far;
 /// the ads work completes the table.
 /// </summary>
-#pragma warning disable CA1707 // the labels keep the game's own names
 public static class AdvertParam
 {
     /// <summary>Home click on the '+' kennel cell.</summary>
@@ -13,4 +12,3 @@ public static class AdvertParam
     /// <summary>Home click on a gift box of the board.</summary>
     public static readonly string MysticalBoxButton = "神秘盒子";
 }
-#pragma warning restore CA1707

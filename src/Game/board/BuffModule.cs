@@ -1,6 +1,9 @@
 using System.Numerics;
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Platform;
 
@@ -10,7 +13,6 @@ namespace CatKennel.Board;
 /// The balloon boosts: gold, a raised gift-box chance, crazy mode and a red packet. Grants them when the main screen's
 /// balloon is earned and, at start, resumes a gift-rate or crazy-mode boost that was still running at the last exit.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the boost module's own field names
 public sealed class BuffModule : IGameModule
 {
     public BufferCfgCfgLoader? m_pBufferConfigs;
@@ -198,4 +200,3 @@ public sealed class BuffModule : IGameModule
 
     private CompoundModule? Board() => compoundModule ?? (GameApp.HasInstance ? GameApp.Instance?.GetModule<CompoundModule>() : null);
 }
-#pragma warning restore IDE1006, CA1051

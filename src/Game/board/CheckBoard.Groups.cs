@@ -3,7 +3,6 @@ using Engine.Platform;
 namespace CatKennel.Board;
 
 /// <summary>Finding equal cats: the automatic merge's partner search, the groups of equal cats and the hint pair.</summary>
-#pragma warning disable IDE1006 // the board keeps the game's own member names
 public sealed partial class CheckBoard
 {
     private readonly List<Grid> _hintCells = [];
@@ -143,4 +142,3 @@ public sealed partial class CheckBoard
         return -1;
     }
 }
-#pragma warning restore IDE1006

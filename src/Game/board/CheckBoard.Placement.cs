@@ -1,11 +1,12 @@
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Platform;
 
 namespace CatKennel.Board;
 
 /// <summary>Placing new content on the board, building kennels and starting the main screen's automatic merge.</summary>
-#pragma warning disable IDE1006 // the board keeps the game's own member names
 public sealed partial class CheckBoard
 {
     /// <summary>
@@ -149,4 +150,3 @@ public sealed partial class CheckBoard
         PanelManager.Instance?.GetPanel<MainUIPanel>("MainUIPanel")?.StartAutoMerge();
     }
 }
-#pragma warning restore IDE1006

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.State;
 using Engine.Platform;
 
 namespace CatKennel.Board;
@@ -11,7 +12,6 @@ namespace CatKennel.Board;
 /// Every reported cell change is saved into the player's cell map at once. Boards are small, so every query builds
 /// a fresh list and nothing is cached. Placements and kennel building are in the other parts of this class.
 /// </summary>
-#pragma warning disable IDE1006, CA1707, CA1051, CA1814 // the board keeps the game's own member names and its 2-D cell array
 public sealed partial class CheckBoard : IGridUpdateNotice
 {
     /// <summary>Factor of the column in a cell index.</summary>
@@ -200,4 +200,3 @@ public sealed partial class CheckBoard : IGridUpdateNotice
         return byRow != 0 ? byRow : a.X.CompareTo(b.X);
     }
 }
-#pragma warning restore IDE1006, CA1707, CA1051, CA1814

@@ -1,7 +1,6 @@
 namespace CatKennel.Board;
 
 /// <summary>The hand hint the main screen shows.</summary>
-#pragma warning disable CA1008 // None is the game's own name for "no hint"
 public enum CheckType
 {
     /// <summary>No hint.</summary>
@@ -13,4 +12,3 @@ public enum CheckType
     /// <summary>The spawn button.</summary>
     Breed = 2,
 }
-#pragma warning restore CA1008

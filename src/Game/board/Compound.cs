@@ -1,5 +1,8 @@
 using System.Globalization;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using Engine.Platform;
 
 namespace CatKennel.Board;
@@ -9,7 +12,6 @@ namespace CatKennel.Board;
 /// and applies every move, exchange and merge that a drop or the automatic merge reports. The sender has already
 /// decided that the change is allowed; the rules only write the cells, each of which is saved at once.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the rules keep the game's own member names
 public sealed class Compound
 {
     /// <summary>"自动": a merge while automatic-merge time is left.</summary>
@@ -156,4 +158,3 @@ public sealed class Compound
         return 0;
     }
 }
-#pragma warning restore IDE1006, CA1051

@@ -1,6 +1,8 @@
 using CatKennel.Ads;
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.Features;
 using CatKennel.UI;
 using Engine.Platform;

@@ -1,5 +1,8 @@
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.Features;
 using CatKennel.UI;
 using Engine.Content;
@@ -12,7 +15,6 @@ namespace CatKennel.Board;
 /// the board from the layout in force and keeps it alive — the spawn countdown, the automatic-merge trigger, the
 /// spawns for time spent away, gift boxes, kennels and the growth to the next layout.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // the board module's own field names, read directly by the views
 public sealed partial class CompoundModule : IGameModule
 {
     /// <summary>Seconds between automatic-merge triggers.</summary>
@@ -299,4 +301,3 @@ public sealed partial class CompoundModule : IGameModule
         }
     }
 }
-#pragma warning restore IDE1006, CA1051, CA1707

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Config;
 
 namespace CatKennel.Board;
 
@@ -7,7 +8,6 @@ namespace CatKennel.Board;
 /// The board layout in force, filled from one row of the layout table. The vectors are read from their "x,y" texts;
 /// <see cref="RealGridSize"/> is the on-screen size of a cell.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // public fields named like the table's columns
 public sealed class CompoundRule
 {
     /// <summary>Columns of the board.</summary>
@@ -65,4 +65,3 @@ public sealed class CompoundRule
         IsHExpand = cfg.IsHExpond == 1;
     }
 }
-#pragma warning restore IDE1006, CA1051

@@ -1,5 +1,7 @@
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Tweening;
 
@@ -9,7 +11,6 @@ namespace CatKennel.Board;
 /// The view's part of a drop: the return to the kennel, the move, the exchange and the merge. Every animated change
 /// marks its cells not ready until its move ends, so no other drag can take them or drop on them meanwhile.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the board view keeps the board's own member names
 public sealed partial class CompoundView
 {
     /// <summary>Seconds of a move, a return and the second half of an exchange.</summary>
@@ -177,4 +178,3 @@ public sealed partial class CompoundView
         }
     }
 }
-#pragma warning restore IDE1006, CA1707

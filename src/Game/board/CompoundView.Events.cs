@@ -1,12 +1,13 @@
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Platform;
 
 namespace CatKennel.Board;
 
 /// <summary>The board view's answers to the board's events, and the taps on gift boxes and red packets.</summary>
-#pragma warning disable IDE1006, CA1707 // the board view keeps the board's own member names
 public sealed partial class CompoundView
 {
     /// <summary>"占位红包": a red packet on the board was tapped.</summary>
@@ -267,4 +268,3 @@ public sealed partial class CompoundView
         }
     }
 }
-#pragma warning restore IDE1006, CA1707

@@ -8,7 +8,6 @@ namespace CatKennel.Board;
 /// The hover of a drag: the kennel and the view under the finger grow a little and shrink back when the finger leaves,
 /// and everything shrinks back at the release. The newest grow and shrink tween of each cell is remembered.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // the board view keeps the board's own member names
 public sealed partial class CompoundView
 {
     public Dictionary<int, Tween> view_bigTweenDic = [];
@@ -84,4 +83,3 @@ public sealed partial class CompoundView
         tweens.Clear();
     }
 }
-#pragma warning restore IDE1006, CA1051, CA1707

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Scene;
@@ -12,7 +13,6 @@ namespace CatKennel.Board;
 /// shows after a short hold), the kennel under the finger grows, and the release decides between a move, a merge, an
 /// exchange and a return. The release's decision is <see cref="DecideDrop"/>; the animations are in the next part.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // the board view keeps the board's own member names
 public sealed partial class CompoundView
 {
     /// <summary>The hold timer of the name tip.</summary>
@@ -364,4 +364,3 @@ public sealed partial class CompoundView
     }
 
 }
-#pragma warning restore IDE1006, CA1051, CA1707

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using CatKennel.Features;
 using Engine.Input;
 using Engine.Platform;
@@ -17,7 +18,6 @@ namespace CatKennel.Board;
 ///
 /// Cell objects are children of <see cref="content"/>: kennels first (drawn behind), views after them.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // the board view keeps the board's own member names
 public sealed partial class CompoundView : Component, IPointerPressHandler, IDragHandler, IPointerReleaseHandler
 {
     /// <summary>The number of the first view made.</summary>
@@ -373,4 +373,3 @@ public sealed partial class CompoundView : Component, IPointerPressHandler, IDra
         _ => GridState.Hascat,
     };
 }
-#pragma warning restore IDE1006, CA1051, CA1707

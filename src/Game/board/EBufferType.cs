@@ -1,7 +1,6 @@
 namespace CatKennel.Board;
 
 /// <summary>The balloon boosts; each value equals the <c>buff_id</c> of its row in the balloon table.</summary>
-#pragma warning disable CA1707, CA1008 // the boosts keep the names the balloon table uses
 public enum EBufferType
 {
     MONEY = 1,
@@ -9,4 +8,3 @@ public enum EBufferType
     CRAZY_MODE = 3,
     RedPacket = 4,
 }
-#pragma warning restore CA1707, CA1008

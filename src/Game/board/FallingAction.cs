@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using CatKennel.UI;
 using Engine.Platform;
 using Engine.Rendering;
@@ -12,7 +13,6 @@ namespace CatKennel.Board;
 /// reaches the bottom untapped it stops where it is (it stays tappable until the next <see cref="StartFall"/>) and
 /// runs <see cref="downCallback"/>.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the mover keeps the names its layout and the main screen bind
 public sealed class FallingAction : Component
 {
     /// <summary>Local units per second.</summary>
@@ -93,4 +93,3 @@ public sealed class FallingAction : Component
         _ => string.Empty,
     };
 }
-#pragma warning restore IDE1006, CA1051

@@ -10,7 +10,6 @@ namespace CatKennel.Board;
 /// The moves add their change frame by frame instead of setting the position, so they combine with any other move
 /// of the same element.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the motion helpers keep the layout's field names
 public sealed class FloatingAction : Component
 {
     public float offsetValue = 5f;
@@ -59,4 +58,3 @@ public sealed class FloatingAction : Component
             seconds).SetOwner(node);
     }
 }
-#pragma warning restore IDE1006, CA1051

@@ -4,7 +4,6 @@ namespace CatKennel.Board;
 /// One cell of the board: where it lies, what it holds and whether its content view rests at its place.
 /// A new cell is unbuilt (<see cref="GridState.None"/>, id 0) and not ready.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the board keeps the game's own member names
 public sealed class Grid
 {
     /// <summary>The content kind; read it through <see cref="Grid_State"/>.</summary>
@@ -63,4 +62,3 @@ public sealed class Grid
 
     public override string ToString() => $"({X}, {Y}) {ConfigID}";
 }
-#pragma warning restore IDE1006, CA1707

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Platform;
 using Engine.Scene;
@@ -13,7 +14,6 @@ namespace CatKennel.Board;
 /// A cat's gold: what one payment is worth, the two timers that pay it (a random first delay below a second, so the
 /// cats of a full board do not all pay in the same frame, then one payment per period) and the rising gold label.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the cell view keeps the board's own member names
 public sealed partial class Grid_View
 {
     private const string OutputDelayPrefix = "output_delay_";
@@ -217,4 +217,3 @@ public sealed partial class Grid_View
     private static bool Replayable(Tween? tween, SceneObject owner) =>
         tween is { IsComplete: true } or { IsKilled: true } && ReferenceEquals(tween.Owner, owner) && tween.Parent is null;
 }
-#pragma warning restore IDE1006, CA1707

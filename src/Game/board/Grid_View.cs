@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Media;
 using Engine.Scene;
@@ -15,7 +17,6 @@ namespace CatKennel.Board;
 /// the birth, payment and merge animations and, for a cat, pays gold on its own repeating timer while it is active.
 /// The payment side is in the other part of this class.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // the cell view keeps the board's own member names
 public sealed partial class Grid_View : Component
 {
     /// <summary>Text of the level number on the badge (cat template only).</summary>
@@ -274,4 +275,3 @@ public sealed partial class Grid_View : Component
 
     private bool HasCrazyBuff() => buffModule?.HasCrazyBuff() ?? false;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

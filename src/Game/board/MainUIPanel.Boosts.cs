@@ -1,4 +1,6 @@
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Platform;
 using Engine.Scene;
@@ -11,7 +13,6 @@ namespace CatKennel.Board;
 /// and the red-packet entry points. The balloon's video and pop-ups and the red packets come with their own
 /// features; until then their entry points do the least that keeps the screen consistent and say so in the log.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the handlers keep the names the layout and the other screens bind
 public sealed partial class MainUIPanel
 {
     /// <summary>The timer of the next balloon.</summary>
@@ -269,4 +270,3 @@ public sealed partial class MainUIPanel
     /// <summary>The new-player red packet after the guide; comes with the main-screen red packets.</summary>
     private static void OfferNewPlayerRedPacket() => NotInThisBuild("HongbaoScrenn (new-player red packet)");
 }
-#pragma warning restore IDE1006, CA1707

@@ -1,4 +1,5 @@
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using Engine.Media;
 using Engine.UI;
 
@@ -8,7 +9,6 @@ namespace CatKennel.Board;
 /// The menu buttons and the four decorations. A menu button reports its click with its label and queues its
 /// window; windows whose feature is not in the game yet log one line instead.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the handlers keep the names the layout binds
 public sealed partial class MainUIPanel
 {
     private void BindButtons()
@@ -135,4 +135,3 @@ public sealed partial class MainUIPanel
         state.AddAnimation(0, "hold", holdLoops, holdDelay);
     }
 }
-#pragma warning restore IDE1006, CA1707

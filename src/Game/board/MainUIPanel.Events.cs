@@ -1,4 +1,6 @@
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.Features;
 using CatKennel.UI;
 using Engine.Platform;
@@ -9,7 +11,6 @@ namespace CatKennel.Board;
 /// The main screen's event handlers. They are registered in one fixed order and removed in the same order, so a
 /// reopened screen (which unregisters before it registers again) always has exactly one handler per event.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the handlers keep the names the other screens know them by
 public sealed partial class MainUIPanel
 {
     protected override void OnRegister()
@@ -170,4 +171,3 @@ public sealed partial class MainUIPanel
         Log.Info("MainUIPanel: the money limit is reached; the red-packet bar and the sign-in button are removed");
     }
 }
-#pragma warning restore IDE1006, CA1707

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Platform;
 using Engine.Scene;
@@ -14,7 +15,6 @@ namespace CatKennel.Board;
 /// The screen's small shows: the cat-name tips, the merge trail to the level bar, the icon flights, the marquee
 /// text and the welcome-back gold.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the members keep the names the other screens call
 public sealed partial class MainUIPanel
 {
     /// <summary>The effect played where the merge trail lands.</summary>
@@ -173,4 +173,3 @@ public sealed partial class MainUIPanel
     internal static BigInteger OfflineReward(BigInteger perSecond, long seconds) =>
         NumberHelper.MultiplyDP100(perSecond, GameCfg.EARN_MUL) * seconds;
 }
-#pragma warning restore IDE1006, CA1707

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Platform;
 using Engine.Tweening;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Scene;
@@ -12,7 +14,6 @@ namespace CatKennel.Board;
 /// The sell bin, which grows while a cat is carried and buys a cat dropped on it for its base price, and the hand
 /// hint, which after six idle seconds shows a pair of equal cats to merge or points at the spawn button.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the handlers keep the names the board knows them by
 public sealed partial class MainUIPanel
 {
     /// <summary>The tag of the sell bin's hit area.</summary>
@@ -206,4 +207,3 @@ public sealed partial class MainUIPanel
         }
     }
 }
-#pragma warning restore IDE1006, CA1707

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Scene;
 using Engine.Tweening;
@@ -12,7 +15,6 @@ namespace CatKennel.Board;
 /// The spawn bar (next-spawn icon, countdown, the spawn button) and the buy button with its gold, video and
 /// video-unlock offers.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the handlers keep the names the layout binds
 public sealed partial class MainUIPanel
 {
     /// <summary>The gold offer's time before the button turns to the video offer.</summary>
@@ -348,4 +350,3 @@ public sealed partial class MainUIPanel
         }
     }
 }
-#pragma warning restore IDE1006, CA1707

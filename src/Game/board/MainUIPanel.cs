@@ -1,5 +1,8 @@
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.Features;
 using CatKennel.UI;
 using Engine.Media;
@@ -17,7 +20,6 @@ namespace CatKennel.Board;
 /// first-frame set-up and <see cref="Init"/>. The other parts hold the handlers, the texts, the buttons and the
 /// hosted features.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // the screen keeps the names its layout and the other screens bind by
 public sealed partial class MainUIPanel : UIBase
 {
     public CheckBoard? check;
@@ -305,4 +307,3 @@ public sealed partial class MainUIPanel : UIBase
     internal static void NotInThisBuild(string panelName) =>
         Log.Info($"MainUIPanel: {panelName} is not part of this build yet; nothing opens");
 }
-#pragma warning restore IDE1006, CA1051, CA1707

@@ -10,7 +10,6 @@ namespace CatKennel.Board;
 /// <see cref="endCallback"/> at the end of each pass, waits <see cref="IntervalTime"/>, jumps back and, with
 /// <see cref="Loop"/>, moves again; without it the node hides. The marquee line runs on it.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the mover keeps the names its layout binds
 public sealed class MoveAction : Component
 {
     /// <summary>Kept for layouts; the pass's speed is <see cref="OneMoveSpeed"/>.</summary>
@@ -121,4 +120,3 @@ public sealed class MoveAction : Component
         }
     }
 }
-#pragma warning restore IDE1006, CA1051

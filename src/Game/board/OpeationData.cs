@@ -4,7 +4,6 @@ namespace CatKennel.Board;
 /// The cells of the drag in progress: where it was pressed, the cell under the finger at the last drag step, and
 /// where it was released. All are cell coordinates (column, row).
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // the drag keeps the board's own field names
 public sealed class OpeationData
 {
     public int down_x;
@@ -21,4 +20,3 @@ public sealed class OpeationData
 
     public override string ToString() => $"down ({down_x}, {down_y}) drag ({drag_x}, {drag_y}) up ({up_x}, {up_y})";
 }
-#pragma warning restore IDE1006, CA1051, CA1707

@@ -4,7 +4,6 @@ using Engine.Scene;
 namespace CatKennel.Board;
 
 /// <summary>An endless turn about the z axis, one full turn every <see cref="Speed"/> seconds, while <see cref="bRotate"/> is set.</summary>
-#pragma warning disable IDE1006, CA1051 // the motion helpers keep the layout's field names
 public sealed class RotateZAction : Component
 {
     /// <summary>Seconds per full turn.</summary>
@@ -36,4 +35,3 @@ public sealed class RotateZAction : Component
         SceneObject.LocalRotation += Clockwise ? -degrees : degrees;
     }
 }
-#pragma warning restore IDE1006, CA1051

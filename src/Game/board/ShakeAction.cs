@@ -9,7 +9,6 @@ namespace CatKennel.Board;
 /// An endless swing about the z axis: from +half of <see cref="shakeValue"/> to minus half and back every
 /// twice <see cref="shakeTime"/> seconds (with the defaults from +15 to -15 degrees and back every 0.8 s). It marks something waiting to be taken.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the motion helpers keep the layout's field names
 public sealed class ShakeAction : Component
 {
     /// <summary>The swing, in degrees; only z is used.</summary>
@@ -43,4 +42,3 @@ public sealed class ShakeAction : Component
 
     protected override void OnCloned(CloneMap map) => shakeAction = null;
 }
-#pragma warning restore IDE1006, CA1051

@@ -8,7 +8,6 @@ namespace CatKennel.Cash;
 /// ciphertext travelling as standard Base64. Key and IV are texts whose UTF-8 bytes are used as they are (the key
 /// is not hex-decoded). One cipher object per call, so it is safe from any thread.
 /// </summary>
-#pragma warning disable IDE1006 // the game's own names
 public static class AESEncrypt
 {
     /// <summary>Bytes in an AES-128 key and in an AES block (and so in an IV).</summary>
@@ -86,4 +85,3 @@ public static class AESEncrypt
         return Encoding.UTF8.GetBytes(iv);
     }
 }
-#pragma warning restore IDE1006

@@ -1,4 +1,5 @@
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using Engine.Platform;
 
 namespace CatKennel.Cash;
@@ -9,7 +10,6 @@ namespace CatKennel.Cash;
 /// its own named repeating timer that asks again every 120 seconds until one answer has been applied. Nothing is
 /// given up and nothing is stored: every run starts asking afresh. Frame thread only.
 /// </summary>
-#pragma warning disable CA1707, IDE1006 // the request names are shared with the cash-out code
 public sealed class CashModule : IGameModule
 {
     private const string LoginTimer = "CashLoginTimer";
@@ -238,4 +238,3 @@ public sealed class CashModule : IGameModule
 
     private void SetBit(ENetRequestType bit) => m_nRequestStatus |= (int)bit;
 }
-#pragma warning restore CA1707, IDE1006

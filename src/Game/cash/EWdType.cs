@@ -1,7 +1,6 @@
 namespace CatKennel.Cash;
 
 /// <summary>The kind of a withdrawal, as the game-cash server files it ("wd_type").</summary>
-#pragma warning disable CA1707, IDE1006 // the member names are the server's
 public enum EWdType
 {
     /// <summary>A large withdrawal from the cash balance (100, 200, 300, 500).</summary>
@@ -13,4 +12,3 @@ public enum EWdType
     /// <summary>A small newcomer withdrawal (0.3, 0.5).</summary>
     NEWER = 3,
 }
-#pragma warning restore CA1707, IDE1006

@@ -3,7 +3,6 @@ using Engine.Platform;
 
 namespace CatKennel.Cash;
 
-#pragma warning disable CA1707, IDE1006 // the record keys are the server's own
 public sealed partial class GameCashConfigs
 {
     /// <summary>
@@ -233,4 +232,3 @@ public sealed partial class GameCashConfigs
         _ => element.GetRawText(),
     };
 }
-#pragma warning restore CA1707, IDE1006

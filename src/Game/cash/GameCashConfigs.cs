@@ -9,7 +9,6 @@ namespace CatKennel.Cash;
 /// hands each one's text to its setter; readers read the current value each time, so a later record takes effect
 /// from the next use. Frame thread only.
 /// </summary>
-#pragma warning disable CA1707, IDE1006 // the value and key names are shared with the server's records
 public sealed partial class GameCashConfigs : Singleton<GameCashConfigs>
 {
     /// <summary>The record of the ad pacing values.</summary>
@@ -136,4 +135,3 @@ public sealed partial class GameCashConfigs : Singleton<GameCashConfigs>
         return channel is not null && m_Channels.TryGetValue(channel, out var text) ? text : null;
     }
 }
-#pragma warning restore CA1707, IDE1006

@@ -5,7 +5,6 @@ namespace CatKennel.Cash;
 /// <see cref="rv_count"/> and <see cref="openid"/>; the rest is kept with the record. Held in memory only: it
 /// carries the WeChat token.
 /// </summary>
-#pragma warning disable CA1051, CA1707, IDE1006 // plain wire fields named as the server names them
 public sealed class GameCashLoginData
 {
     /// <summary>The user id.</summary>
@@ -34,4 +33,3 @@ public sealed class GameCashLoginData
     public int rv_count;
     public int is_register;
 }
-#pragma warning restore CA1051, CA1707, IDE1006

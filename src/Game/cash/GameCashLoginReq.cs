@@ -1,4 +1,5 @@
 using CatKennel.Core;
+using CatKennel.Core.Events;
 
 namespace CatKennel.Cash;
 
@@ -7,7 +8,6 @@ namespace CatKennel.Cash;
 /// <see cref="app_id"/>, <see cref="device_id"/>, <see cref="app_version"/> and, for WeChat, <see cref="openid"/>
 /// and <see cref="token"/>; the body writer leaves empty texts and a zero user id out.
 /// </summary>
-#pragma warning disable CA1051, CA1707, IDE1006 // plain wire fields named as the server names them
 public sealed class GameCashLoginReq
 {
     public int platform;
@@ -25,4 +25,3 @@ public sealed class GameCashLoginReq
     /// <summary>The platform as its enumeration.</summary>
     internal ELoginPlatform Platform => (ELoginPlatform)platform;
 }
-#pragma warning restore CA1051, CA1707, IDE1006

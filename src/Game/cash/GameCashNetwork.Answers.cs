@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using Engine.Platform;
 
 namespace CatKennel.Cash;

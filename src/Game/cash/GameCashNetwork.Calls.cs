@@ -1,9 +1,9 @@
 using System.Globalization;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 
 namespace CatKennel.Cash;
 
-#pragma warning disable CA1822, IDE1006 // the calls are instance calls of the service, named as the game names them
 public sealed partial class GameCashNetwork
 {
     /// <summary>Device login: platform DEVICE with the device id and the version code.</summary>
@@ -249,4 +249,3 @@ public sealed partial class GameCashNetwork
         Post(url, body, answer, 30);
     }
 }
-#pragma warning restore CA1822, IDE1006

@@ -12,7 +12,6 @@ namespace CatKennel.Cash;
 /// The server address, key and IV come from the installation's settings (<see cref="AppSettings"/>); with a key or IV
 /// that is not 16 bytes, or no address, every call fails with -1000 and nothing leaves the machine.
 /// </summary>
-#pragma warning disable CA1707, CA1822, IDE1006 // the protocol's own names; the calls are instance calls of the service
 public sealed partial class GameCashNetwork : ComponentSingleton<GameCashNetwork>
 {
     /// <summary>The code of a call that failed before its request left (encryption, settings, address).</summary>
@@ -247,4 +246,3 @@ public sealed partial class GameCashNetwork : ComponentSingleton<GameCashNetwork
     private static HttpRequest Transport() =>
         HttpRequest.Instance ?? throw new InvalidOperationException("no http client component (no world, or shutting down)");
 }
-#pragma warning restore CA1707, CA1822, IDE1006

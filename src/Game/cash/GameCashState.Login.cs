@@ -1,4 +1,6 @@
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 
 namespace CatKennel.Cash;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CatKennel.Core;
+using CatKennel.Core.State;
 using Engine.Platform;
 
 namespace CatKennel.Cash;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using Engine.Platform;
 
 namespace CatKennel.Cash;

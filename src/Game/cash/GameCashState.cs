@@ -1,4 +1,6 @@
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using Engine.Platform;
 
 namespace CatKennel.Cash;
@@ -10,7 +12,6 @@ namespace CatKennel.Cash;
 /// its own key and is written by its setter at once; the login record and the login state are memory only, so every
 /// run starts logged out. Frame thread only.
 /// </summary>
-#pragma warning disable CA1707, IDE1006 // the wallet's field names are shared with the cash-out code
 public sealed partial class GameCashState : Singleton<GameCashState>
 {
     /// <summary>The balance ceiling for red packets.</summary>
@@ -223,4 +224,3 @@ public sealed partial class GameCashState : Singleton<GameCashState>
 
     private static string LevelKey(int level) => level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
-#pragma warning restore CA1707, IDE1006

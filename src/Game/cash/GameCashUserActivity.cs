@@ -1,7 +1,6 @@
 namespace CatKennel.Cash;
 
 /// <summary>One active-days row of the server: the days a user has collected at one withdrawal level.</summary>
-#pragma warning disable CA1051, CA1707, IDE1006 // plain wire fields named as the server names them
 public sealed class GameCashUserActivity
 {
     public int id;
@@ -12,4 +11,3 @@ public sealed class GameCashUserActivity
     public int level;
     public int days;
 }
-#pragma warning restore CA1051, CA1707, IDE1006

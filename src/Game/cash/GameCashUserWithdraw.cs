@@ -4,7 +4,6 @@ namespace CatKennel.Cash;
 /// One withdrawal as the server lists it; the wallet keeps its local withdrawal list in the same rows.
 /// <see cref="status"/>: 1 pending, 2 paid, 3 and 4 failed.
 /// </summary>
-#pragma warning disable CA1051, CA1707, IDE1006 // plain wire fields named as the server names them
 public sealed class GameCashUserWithdraw
 {
     public int id;
@@ -27,4 +26,3 @@ public sealed class GameCashUserWithdraw
     public int status;
     public int cheat_status;
 }
-#pragma warning restore CA1051, CA1707, IDE1006

@@ -1,7 +1,6 @@
 namespace CatKennel.Cash;
 
 /// <summary>Where a red packet came from (stand-in with the red-packet pop-up until the cash work lands).</summary>
-#pragma warning disable IDE1006, CA1707 // the kinds keep the game's own names
 public enum HongbaoType
 {
     hecheng = 0,
@@ -14,4 +13,3 @@ public enum HongbaoType
     gouwo = 7,
     xinren = 8,
 }
-#pragma warning restore IDE1006, CA1707

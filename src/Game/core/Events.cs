@@ -8,7 +8,6 @@ namespace CatKennel.Core;
 /// entries, so a list never shifts under a running <see cref="Fire"/>; the blanks are swept out when the
 /// outermost <see cref="Fire"/> of the type ends. Frame thread only; nothing here is locked.
 /// </summary>
-#pragma warning disable CA1000, IDE1006 // static members of a generic type, and the bus's own field names
 public static class Events<T>
 {
     /// <summary>A handler of events of type <typeparamref name="T"/>; each call gets its own copy of the event.</summary>
@@ -112,4 +111,3 @@ public static class Events<T>
         m_nFireDepth = 0;
     }
 }
-#pragma warning restore CA1000, IDE1006

@@ -6,7 +6,6 @@ namespace CatKennel.Core;
 /// The queue of deferred actions, emptied once per frame by the host. Frame thread only: it is no way to hand
 /// work over from another thread.
 /// </summary>
-#pragma warning disable IDE1006 // the queue keeps the game's own field name
 public static class Executor
 {
     private static readonly List<Action> m_actions = [];
@@ -59,4 +58,3 @@ public static class Executor
         m_actions.Clear();
     }
 }
-#pragma warning restore IDE1006

@@ -1,6 +1,8 @@
 using CatKennel.Ads;
 using CatKennel.Board;
 using CatKennel.Cash;
+using CatKennel.Core.Config;
+using CatKennel.Core.State;
 using CatKennel.Features;
 using CatKennel.UI;
 using Engine.Platform;
@@ -16,7 +18,6 @@ namespace CatKennel.Core;
 /// The host catches nothing: an exception from a module hook ends that pass at once (the frame loop reports it),
 /// so the modules after the throwing one miss that pass; the next frame runs in full again.
 /// </summary>
-#pragma warning disable IDE1006 // the host's own member names
 public sealed class GameApp : ComponentSingleton<GameApp>
 {
     /// <summary>The module classes, in module order. Every pass over the modules visits them in this order.</summary>
@@ -143,4 +144,3 @@ public sealed class GameApp : ComponentSingleton<GameApp>
         m_pModules.Clear();
     }
 }
-#pragma warning restore IDE1006

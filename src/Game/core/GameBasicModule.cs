@@ -1,5 +1,8 @@
 using System.Numerics;
 using CatKennel.Board;
+using CatKennel.Core.Config;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.Features;
 using Engine.Platform;
 
@@ -10,7 +13,6 @@ namespace CatKennel.Core;
 /// table's need, task and achievement rewards are paid by type, and at each midnight of the daily clock
 /// today's sign-in opens again.
 /// </summary>
-#pragma warning disable IDE1006 // the module keeps the game's own field names
 public sealed class GameBasicModule : IGameModule
 {
     private LevelCfgLoader? m_pLevelConfigs;
@@ -142,4 +144,3 @@ public sealed class GameBasicModule : IGameModule
         return (int)value;
     }
 }
-#pragma warning restore IDE1006

@@ -4,7 +4,6 @@ using Engine.Platform;
 
 namespace CatKennel.Core;
 
-#pragma warning disable IDE1006 // the names are the game's own, shared with every subsystem
 public static partial class GameCfg
 {
     private const string ConfigFileName = "config.ini";
@@ -105,4 +104,3 @@ public static partial class GameCfg
         }
     }
 }
-#pragma warning restore IDE1006

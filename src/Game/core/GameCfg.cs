@@ -10,7 +10,6 @@ namespace CatKennel.Core;
 /// Two values are filled at start-up instead (see <see cref="Initialize"/>): the distribution channel and the
 /// parsed "config.ini".
 /// </summary>
-#pragma warning disable CA1707, CA2211, IDE1006 // the names are the game's own, shared with every subsystem
 public static partial class GameCfg
 {
     // ---- Spawning, gold output and the board model ----
@@ -235,4 +234,3 @@ public static partial class GameCfg
 
     public static readonly int CAN_SEE_BALANCE_NUM = 4;
 }
-#pragma warning restore CA1707, CA2211, IDE1006

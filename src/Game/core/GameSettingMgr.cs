@@ -9,7 +9,6 @@ namespace CatKennel.Core;
 /// text other than "on" reads as off. A change is written into the store at once but reaches the disk only with
 /// the next save that any part of the game makes (the saved state saves at least every five seconds of play).
 /// </summary>
-#pragma warning disable CA1707, CA2211, IDE1006 // the names are the game's own
 public static class GameSettingMgr
 {
     public static readonly string KEY_MUSIC_ENABLE = "musicEnable";
@@ -130,4 +129,3 @@ public static class GameSettingMgr
         return store.HasKey(key) ? string.Equals(store.GetString(key, ""), On, StringComparison.Ordinal) : current;
     }
 }
-#pragma warning restore CA1707, CA2211, IDE1006

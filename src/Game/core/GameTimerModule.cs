@@ -1,3 +1,4 @@
+using CatKennel.Core.Events;
 using Engine.Platform;
 
 namespace CatKennel.Core;
@@ -8,7 +9,6 @@ namespace CatKennel.Core;
 /// midnight. Frame time stops while the game draws no frames, so after a pause the event comes that much
 /// later; later midnights stay exactly one day of game clock apart.
 /// </summary>
-#pragma warning disable IDE1006 // the module keeps the game's own field names
 public sealed class GameTimerModule : IGameModule
 {
     private const long SecondsPerDay = 86400;
@@ -94,4 +94,3 @@ public sealed class GameTimerModule : IGameModule
 
     private static long NowSeconds => Clock.LocalNowTicks / TimeSpan.TicksPerSecond;
 }
-#pragma warning restore IDE1006

@@ -1,5 +1,7 @@
 using CatKennel.Ads;
 using CatKennel.Cash;
+using CatKennel.Core.Config;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Scene;
 

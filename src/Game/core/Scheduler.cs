@@ -10,7 +10,6 @@ namespace CatKennel.Core;
 /// use runs beside the first. A returned <see cref="Timer"/> is pooled: it is valid only while that timer is
 /// scheduled. Frame thread only.
 /// </summary>
-#pragma warning disable IDE1006 // the scheduler keeps the game's own names
 public sealed class Scheduler
 {
     private const int TimerPoolSize = 32;
@@ -221,4 +220,3 @@ public sealed class Scheduler
         Pool<Timer>.Initialize(TimerPoolSize);
     }
 }
-#pragma warning restore IDE1006

@@ -5,7 +5,6 @@ namespace CatKennel.Core;
 /// <typeparamref name="T"/>'s parameterless constructor on first use and returns that same object ever after.
 /// Not locked: only the frame thread may touch it first.
 /// </summary>
-#pragma warning disable CA1000, IDE1006 // static members of a generic type, and the base's own field name
 public class Singleton<T>
     where T : Singleton<T>, new()
 {
@@ -24,4 +23,3 @@ public class Singleton<T>
         instance = null;
     }
 }
-#pragma warning restore CA1000, IDE1006

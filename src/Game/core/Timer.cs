@@ -8,7 +8,6 @@ namespace CatKennel.Core;
 /// scheduled, and once the timer has finished or been removed it may already serve another timer. Keep a
 /// reference only while the timer runs, and drop it when you remove the timer.
 /// </summary>
-#pragma warning disable IDE1006 // the timer keeps the game's own field names
 public class Timer : IRecyclable
 {
     internal string? m_name = string.Empty;
@@ -100,4 +99,3 @@ public class Timer : IRecyclable
         m_name = string.Empty;
     }
 }
-#pragma warning restore IDE1006

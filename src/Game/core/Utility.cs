@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Content.Bundles;
 using Engine.Platform;
 
 namespace CatKennel.Core;
@@ -7,7 +8,6 @@ namespace CatKennel.Core;
 /// Paths of the resource bundles (found by the engine's <see cref="BundleFolders"/>: a downloaded bundle in the
 /// data folder wins over the one packaged with the game) and of a few data folders.
 /// </summary>
-#pragma warning disable CA1052, IDE1006 // a holder of static members that keeps the game's own names
 public class Utility
 {
     private static string m_downloadDir = string.Empty;
@@ -87,4 +87,3 @@ public class Utility
         m_activityDir = string.Empty;
     }
 }
-#pragma warning restore CA1052, IDE1006

@@ -1,5 +1,7 @@
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.State;
 
 namespace CatKennel.Features;
 

@@ -1,7 +1,6 @@
 namespace CatKennel.Features;
 
 /// <summary>What a goal counts; the values stored in the condition-type columns of the goal tables.</summary>
-#pragma warning disable CA1707, IDE1006 // the game's own member names
 public enum EConditionType
 {
     /// <summary>Nothing.</summary>
@@ -34,4 +33,3 @@ public enum EConditionType
     /// <summary>A daily sign-in claimed.</summary>
     SIGNIN = 9,
 }
-#pragma warning restore CA1707, IDE1006

@@ -1,7 +1,6 @@
 namespace CatKennel.Features;
 
 /// <summary>What a goal pays when it is claimed; the values stored in the reward-type columns of the goal tables.</summary>
-#pragma warning disable CA1707, IDE1006 // the game's own member names
 public enum ERewardType
 {
     /// <summary>One kennel.</summary>
@@ -19,4 +18,3 @@ public enum ERewardType
     /// <summary>Gold worth one cat purchase.</summary>
     CAT_BUY_GOLD = 5,
 }
-#pragma warning restore CA1707, IDE1006

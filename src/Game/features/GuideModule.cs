@@ -3,7 +3,6 @@ using CatKennel.Core;
 namespace CatKennel.Features;
 
 /// <summary>The tutorial module. Stand-in with empty hooks until the guide work replaces it (its Tick runs the steps).</summary>
-#pragma warning disable IDE1006, CA1051 // the guide's own field name, read by the board and the screens
 public sealed class GuideModule : IGameModule
 {
     /// <summary>True while the tutorial guide runs; spawning and the board's moves wait on it.</summary>
@@ -25,4 +24,3 @@ public sealed class GuideModule : IGameModule
     {
     }
 }
-#pragma warning restore IDE1006, CA1051

@@ -2,6 +2,8 @@ using System.Numerics;
 using CatKennel.Board;
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.Events;
 using CatKennel.UI;
 using Engine.Media;
 using Engine.Platform;
@@ -20,7 +22,6 @@ namespace CatKennel.Features;
 /// does not move until that login has given a user id. A failed login shows a box with a retry button, a quit
 /// button and the links to the privacy policy and the terms of use.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the panel's fields keep the game's own names and are set by the layout
 public sealed partial class LoadingUIPanel : UIBase
 {
     /// <summary>The time-out of the first login, in seconds.</summary>
@@ -270,4 +271,3 @@ public sealed partial class LoadingUIPanel : UIBase
 
     private void UserAgreementClick() => WebLinks.Open(AppSettings.Get(AppSettings.TermsUrl));
 }
-#pragma warning restore IDE1006, CA1051

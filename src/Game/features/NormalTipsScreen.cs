@@ -9,7 +9,6 @@ namespace CatKennel.Features;
 /// while one is up reuses the window: the text is replaced and the time starts again. The time counts in the
 /// scheduler ("tipstimer"), so the notice closes even after the feature that opened it has gone.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the panel's fields keep the game's own names
 public sealed class NormalTipsScreen : UIBase
 {
     /// <summary>The name of the notice's one scheduler timer.</summary>
@@ -48,4 +47,3 @@ public sealed class NormalTipsScreen : UIBase
         Scheduler.sInstance.RemoveTimer(TimerName);
     }
 }
-#pragma warning restore IDE1006, CA1051

@@ -7,7 +7,6 @@ namespace CatKennel.Features;
 /// The notice that no video is ready, opened by every rewarded-video caller on failure. Its close button is bound
 /// again at every opening; a close of a notice that is already closed does nothing.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the panel's fields keep the game's own names
 public sealed class NotLoadedUIPanel : UIAnimView
 {
     /// <summary>The close button, set in the layout.</summary>
@@ -22,4 +21,3 @@ public sealed class NotLoadedUIPanel : UIAnimView
         close?.AddListener(Close);
     }
 }
-#pragma warning restore IDE1006, CA1051

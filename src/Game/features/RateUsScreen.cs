@@ -8,7 +8,6 @@ namespace CatKennel.Features;
 /// The request to rate the game: the good rating opens the game's store page (a setting) in the browser and
 /// closes the dialog; the other button only closes it.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the panel's fields keep the game's own names
 public sealed class RateUsScreen : UIAnimView
 {
     /// <summary>The plain button, set in the layout.</summary>
@@ -34,4 +33,3 @@ public sealed class RateUsScreen : UIAnimView
         GoodRate?.AddListener(OnGoodRateClick);
     }
 }
-#pragma warning restore IDE1006, CA1051

@@ -1,5 +1,6 @@
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 
 namespace CatKennel.Features;
 

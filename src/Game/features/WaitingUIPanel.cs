@@ -9,7 +9,6 @@ namespace CatKennel.Features;
 /// <see cref="waitSeconds"/> of open frames, whatever the login does. The wait time stays with the cached panel,
 /// so a <see cref="StartWait"/> of 60 seconds also holds for its next plain opening.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the panel's fields keep the game's own names
 public sealed class WaitingUIPanel : UIBase
 {
     /// <summary>Seconds the screen stays open at most.</summary>
@@ -67,4 +66,3 @@ public sealed class WaitingUIPanel : UIBase
         }
     }
 }
-#pragma warning restore IDE1006, CA1051

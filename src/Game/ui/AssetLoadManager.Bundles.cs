@@ -1,11 +1,11 @@
 using System.Globalization;
 using CatKennel.Core;
 using Engine.Content;
+using Engine.Content.Bundles;
 using Engine.Platform;
 
 namespace CatKennel.UI;
 
-#pragma warning disable IDE1006 // the loader's own field names
 public sealed partial class AssetLoadManager
 {
     /// <summary>
@@ -186,4 +186,3 @@ public sealed partial class AssetLoadManager
     private static string NotValidBundle(string bundleName) =>
         string.Format(CultureInfo.InvariantCulture, "[AssetLoadManager]:{0} is not a valid asset bundle.", bundleName);
 }
-#pragma warning restore IDE1006

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CatKennel.Core;
 using Engine.Content;
+using Engine.Content.Bundles;
 using Engine.Platform;
 
 namespace CatKennel.UI;
@@ -17,7 +18,6 @@ namespace CatKennel.UI;
 /// <see cref="Update"/> runs as the component's own per-frame hook and is also called by the boot object and the
 /// module host; a second run in a frame finds nothing more to do.
 /// </summary>
-#pragma warning disable IDE1006 // the loader's own field names
 public sealed partial class AssetLoadManager : ComponentSingleton<AssetLoadManager>
 {
     /// <summary>File-existence cache; kept for bundle tools, nothing fills it.</summary>
@@ -183,4 +183,3 @@ public sealed partial class AssetLoadManager : ComponentSingleton<AssetLoadManag
         m_keysToRemove.Clear();
     }
 }
-#pragma warning restore IDE1006

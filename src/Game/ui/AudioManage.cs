@@ -17,7 +17,6 @@ namespace CatKennel.UI;
 /// switch is on. Some sounds start again from the beginning when asked while they play; the short, frequent ones
 /// (click, coin, appear) are dropped instead, so a row of gold outputs does not stutter.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // the sources keep the game's own names and are set by the scene's layout
 public sealed class AudioManage : Component
 {
     // The sources in the order their clips are loaded, with each clip's resource path.
@@ -192,4 +191,3 @@ public sealed class AudioManage : Component
         Func<AudioManage, AudioSource?> Get,
         Action<AudioManage, AudioSource> Set);
 }
-#pragma warning restore IDE1006, CA1051, CA1707

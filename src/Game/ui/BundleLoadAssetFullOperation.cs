@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Content.Bundles;
 
 namespace CatKennel.UI;
 
@@ -6,7 +7,6 @@ namespace CatKennel.UI;
 /// Loads one asset from a bundle: waits until the bundle is open, then loads the asset asynchronously from it.
 /// When the bundle cannot be opened the operation is done at once with the error, and gives no asset.
 /// </summary>
-#pragma warning disable IDE1006 // the loader's own field names
 public sealed class BundleLoadAssetFullOperation : BundleLoadAssetOperation
 {
     internal readonly string m_BundleName;
@@ -51,4 +51,3 @@ public sealed class BundleLoadAssetFullOperation : BundleLoadAssetOperation
 
     public override string ToString() => $"BundleLoadAssetFullOperation({m_BundleName}/{m_AssetName})";
 }
-#pragma warning restore IDE1006

@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Content.Bundles;
 
 namespace CatKennel.UI;
 
@@ -6,7 +7,6 @@ namespace CatKennel.UI;
 /// Loads a scene from a bundle, added to the open scenes or replacing them: waits until the bundle is open, then
 /// starts the scene load. When the bundle cannot be opened the operation is done at once with the error.
 /// </summary>
-#pragma warning disable IDE1006 // the loader's own field names
 public sealed class BundleLoadLevelOperation : AssetLoadOperation
 {
     internal readonly string m_BundleName;
@@ -48,4 +48,3 @@ public sealed class BundleLoadLevelOperation : AssetLoadOperation
 
     public override string ToString() => $"BundleLoadLevelOperation({m_BundleName}/{m_LevelName})";
 }
-#pragma warning restore IDE1006

@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Content.Bundles;
 
 namespace CatKennel.UI;
 
@@ -6,7 +7,6 @@ namespace CatKennel.UI;
 /// A queued asynchronous bundle open: it starts once none of its dependencies is still queued, and every load that
 /// asked for the bundle meanwhile is counted, so the opened bundle starts with that many references.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // plain record fields under the loader's own names
 public sealed class BundleLoadTask
 {
     public string bundleName;
@@ -28,4 +28,3 @@ public sealed class BundleLoadTask
 
     public override string ToString() => $"BundleLoadTask({bundleName}, {referencedCount}, {(request is null ? "queued" : "opening")})";
 }
-#pragma warning restore CA1051, IDE1006

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Content;
+using Engine.Content.Bundles;
 using Engine.Platform;
 
 namespace CatKennel.UI;

@@ -9,7 +9,6 @@ namespace CatKennel.UI;
 /// a copy handed out by <see cref="Create()"/> is active and belongs to the caller until it comes back through
 /// <see cref="Destroy"/>. The typed pool of components is <see cref="ClonePoolsEx{T}"/>. Frame thread only.
 /// </summary>
-#pragma warning disable IDE1006 // the fields keep the game's own names
 public sealed class ClonePools
 {
     /// <summary>The object that is copied; none after <see cref="Dispose"/>.</summary>
@@ -198,4 +197,3 @@ public sealed class ClonePools
         return null;
     }
 }
-#pragma warning restore IDE1006

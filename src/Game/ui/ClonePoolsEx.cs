@@ -11,7 +11,6 @@ namespace CatKennel.UI;
 /// which first calls its <see cref="IRecyclable.Recycle"/>. A parked copy keeps its components and is only
 /// shown again. Frame thread only.
 /// </summary>
-#pragma warning disable IDE1006 // the fields keep the game's own names
 public sealed class ClonePoolsEx<T>
     where T : Component, IRecyclable
 {
@@ -171,4 +170,3 @@ public sealed class ClonePoolsEx<T>
         }
     }
 }
-#pragma warning restore IDE1006

@@ -4,7 +4,6 @@ namespace CatKennel.UI;
 /// A completion callback of a skeleton track with its layer: callbacks of higher layers run first. Two values are
 /// equal when their layers are equal and their callbacks are equal (the same method on the same object).
 /// </summary>
-#pragma warning disable IDE1006 // the callback list's own field names
 public readonly struct CompleteEvent : IEquatable<CompleteEvent>
 {
     public readonly int layer;
@@ -29,4 +28,3 @@ public readonly struct CompleteEvent : IEquatable<CompleteEvent>
 
     public override string ToString() => $"CompleteEvent({layer}, {action?.Method.Name ?? "none"})";
 }
-#pragma warning restore IDE1006

@@ -7,7 +7,6 @@ namespace CatKennel.UI;
 /// A cache of pooled effect objects per effect name, made on first use. Its destruction step empties the cache
 /// after the base step, so nothing pooled outlives the service.
 /// </summary>
-#pragma warning disable IDE1006 // the cache's own field name
 public sealed class EffectManager : ComponentSingleton<EffectManager>
 {
     /// <summary>Pooled effect objects per effect name.</summary>
@@ -19,4 +18,3 @@ public sealed class EffectManager : ComponentSingleton<EffectManager>
         effectCache.Clear();
     }
 }
-#pragma warning restore IDE1006

@@ -7,7 +7,6 @@ namespace CatKennel.UI;
 /// The effect player's record of one effect instance. A record without an object stands for an effect whose
 /// template is missing: it is never active and lifting its order does nothing.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the record keeps the game's own names
 public sealed class EffectObjec
 {
     // Merges lift an effect every time; the frame thread reuses one list for the walk.
@@ -42,4 +41,3 @@ public sealed class EffectObjec
         Scratch.Clear();
     }
 }
-#pragma warning restore IDE1006, CA1051

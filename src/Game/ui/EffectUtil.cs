@@ -12,7 +12,6 @@ namespace CatKennel.UI;
 /// loaded and cloned only when every instance of that name is busy. An instance is switched off at the first frame
 /// whose game time is past its end time, so an effect asked for 0 seconds shows until the next frame.
 /// </summary>
-#pragma warning disable IDE1006 // the player's own field name
 public sealed class EffectUtil : ComponentSingleton<EffectUtil>
 {
     /// <summary>The folder of the effect templates.</summary>
@@ -125,4 +124,3 @@ public sealed class EffectUtil : ComponentSingleton<EffectUtil>
         return copy;
     }
 }
-#pragma warning restore IDE1006

@@ -12,7 +12,6 @@ namespace CatKennel.UI;
 /// remembered as empty and looked up again on its next use. Missing icons and skeletons leave their image or view
 /// untouched, without a message.
 /// </summary>
-#pragma warning disable IDE1006 // the cache's own field names
 public sealed class IconManager : ComponentSingleton<IconManager>
 {
     internal readonly Dictionary<string, Sprite?> spriteDic = new(StringComparer.Ordinal);
@@ -57,4 +56,3 @@ public sealed class IconManager : ComponentSingleton<IconManager>
         view.Initialize(true);
     }
 }
-#pragma warning restore IDE1006

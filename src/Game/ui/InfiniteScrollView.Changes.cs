@@ -3,7 +3,6 @@ using System.Numerics;
 namespace CatKennel.UI;
 
 /// <summary>Scrolling and the data provider's notifications.</summary>
-#pragma warning disable IDE1006 // the fields keep the game's own names
 public partial class InfiniteScrollView
 {
     /// <summary>
@@ -206,4 +205,3 @@ public partial class InfiniteScrollView
         content.SetSizeWithCurrentAnchors(axis, (axis == 0 ? size.X : size.Y) + amount);
     }
 }
-#pragma warning restore IDE1006

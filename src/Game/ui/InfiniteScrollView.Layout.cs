@@ -6,7 +6,6 @@ using Engine.UI;
 namespace CatKennel.UI;
 
 /// <summary>How the list sets up its scroll area, grid and content, and takes in new cells.</summary>
-#pragma warning disable IDE1006 // the fields keep the game's own names
 public partial class InfiniteScrollView
 {
     /// <summary>
@@ -98,4 +97,3 @@ public partial class InfiniteScrollView
         content.OffsetMax = Vector2.Zero;
     }
 }
-#pragma warning restore IDE1006

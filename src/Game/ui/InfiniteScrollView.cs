@@ -19,7 +19,6 @@ namespace CatKennel.UI;
 /// by anchored position from the content's upper-left corner, so the grid is told not to arrange the cells.
 /// Everything runs on the frame thread.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the fields keep the game's own names and are set by layouts
 public partial class InfiniteScrollView : Component, ILayoutDataProviderNotify
 {
     /// <summary>The scroll area whose content is the list; set in the layout, else the one on this object.</summary>
@@ -320,4 +319,3 @@ public partial class InfiniteScrollView : Component, ILayoutDataProviderNotify
         }
     }
 }
-#pragma warning restore IDE1006, CA1051

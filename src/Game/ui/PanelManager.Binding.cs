@@ -5,7 +5,6 @@ using Engine.UI;
 
 namespace CatKennel.UI;
 
-#pragma warning disable IDE1006 // the manager keeps the game's own names
 public sealed partial class PanelManager
 {
     // The one screen size whose panels are inset from the sides, and by how much at that width.
@@ -153,4 +152,3 @@ public sealed partial class PanelManager
 
     private static int LayerBit(int layer) => layer is >= 0 and < 32 ? 1 << layer : 0;
 }
-#pragma warning restore IDE1006

@@ -20,7 +20,6 @@ namespace CatKennel.UI;
 /// most once, an open that finds it open takes it out of the cache, and destroyed panels are never destroyed again,
 /// so that such a close can never leave a destroyed panel to be reopened.
 /// </summary>
-#pragma warning disable IDE1006, CA1051, CA2211 // the manager keeps the game's own names
 public sealed partial class PanelManager : CatKennel.Core.ComponentSingleton<PanelManager>
 {
     /// <summary>The folder of the panel layouts.</summary>
@@ -334,4 +333,3 @@ public sealed partial class PanelManager : CatKennel.Core.ComponentSingleton<Pan
         m_panels.Clear();
     }
 }
-#pragma warning restore IDE1006, CA1051, CA2211

@@ -5,7 +5,6 @@ namespace CatKennel.UI;
 /// never fails (it makes a new object when no spare is left); <see cref="Put"/> recycles the object and keeps
 /// it only while the pool holds fewer than <see cref="poolSize"/> spares. Frame thread only.
 /// </summary>
-#pragma warning disable CA1000, CA2211, IDE1006 // the pool's members keep the game's own names
 public static class Pool<T>
     where T : class, IRecyclable, new()
 {
@@ -60,4 +59,3 @@ public static class Pool<T>
         pool.Clear();
     }
 }
-#pragma warning restore CA1000, CA2211, IDE1006

@@ -7,7 +7,6 @@ namespace CatKennel.UI;
 /// never called. The manager tells the queue of every close before the closing panel hides, so the next pop-up
 /// may already show during the previous one's hide. When an opening finds no layout, the next waiting pop-up opens.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the queue keeps the game's own names
 public sealed class QueuePanels
 {
     /// <summary>Waiting requests, oldest first.</summary>
@@ -88,4 +87,3 @@ public sealed class QueuePanels
         }
     }
 }
-#pragma warning restore IDE1006, CA1051

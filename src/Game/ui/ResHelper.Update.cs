@@ -3,7 +3,6 @@ using Engine.Scene;
 
 namespace CatKennel.UI;
 
-#pragma warning disable IDE1006 // the loader's own field names
 public sealed partial class ResHelper
 {
     /// <summary>
@@ -120,4 +119,3 @@ public sealed partial class ResHelper
         return snapshot;
     }
 }
-#pragma warning restore IDE1006

@@ -10,7 +10,6 @@ namespace CatKennel.UI;
 /// loads to their callbacks. The boot object polls it every frame until the tables are loaded, the module host
 /// after that.
 /// </summary>
-#pragma warning disable IDE1006 // the loader's own field names
 public sealed partial class ResHelper : Singleton<ResHelper>
 {
     internal readonly OrderedDictionary<AssetLoadOperation, Action<AssetLoadOperation?>?> m_levelLoading = [];
@@ -77,4 +76,3 @@ public sealed partial class ResHelper : Singleton<ResHelper>
         m_levelLoading.Add(operation, done);
     }
 }
-#pragma warning restore IDE1006

@@ -9,7 +9,6 @@ namespace CatKennel.UI;
 /// when the animation was started. Callbacks belong to a track number, not to a view: every view played through
 /// here on that track runs them.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the manager's own field and parameter names
 public sealed class SpinePlayManager : ComponentSingleton<SpinePlayManager>
 {
     /// <summary>The completion callbacks per track number, kept sorted by layer (highest first) once they have run.</summary>
@@ -51,10 +50,8 @@ public sealed class SpinePlayManager : ComponentSingleton<SpinePlayManager>
     }
 
     /// <summary>Orders callbacks by layer, highest first: -1 when <paramref name="e1"/>'s layer is larger, 1 when smaller, 0 when equal.</summary>
-#pragma warning disable CA1822 // part of the manager's interface
     public int LayerCompare(CompleteEvent e1, CompleteEvent e2) =>
         e1.layer > e2.layer ? -1 : e1.layer < e2.layer ? 1 : 0;
-#pragma warning restore CA1822
 
     /// <summary>
     /// One completion of an entry started on <paramref name="trackindex"/>: a completion reported for another track
@@ -93,4 +90,3 @@ public sealed class SpinePlayManager : ComponentSingleton<SpinePlayManager>
         }
     }
 }
-#pragma warning restore IDE1006, CA1707

@@ -7,7 +7,6 @@ namespace CatKennel.UI;
 /// Fades a dark mask in with the pop-up and out with it: the mask's alpha goes from 0 to its alpha in the
 /// layout in 0.1 seconds, and back to 0 in 0.1 seconds. Without a mask both plays end at once.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the mask field keeps the game's own name and is set by layouts
 public sealed class UIAnimFadeAction : UIAnimation
 {
     /// <summary>Seconds of either fade.</summary>
@@ -52,4 +51,3 @@ public sealed class UIAnimFadeAction : UIAnimation
         }
     }
 }
-#pragma warning restore IDE1006, CA1051

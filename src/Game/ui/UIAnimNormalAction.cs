@@ -9,7 +9,6 @@ namespace CatKennel.UI;
 /// show and from 1 to 0.0001 to hide. With <see cref="AnimByFirstChild"/> the first child moves instead of this
 /// component's own object (when there is a child).
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the fields keep the game's own names and are set by layouts
 public sealed class UIAnimNormalAction : UIAnimation
 {
     /// <summary>Seconds of either scale.</summary>
@@ -55,4 +54,3 @@ public sealed class UIAnimNormalAction : UIAnimation
         return m_pTransObject;
     }
 }
-#pragma warning restore IDE1006, CA1051

@@ -10,7 +10,6 @@ namespace CatKennel.UI;
 /// the first 0.3 seconds; to hide, it scales to 1.2 in 0.1 seconds and down to 0.6 in 0.4, fading out over the
 /// first 0.3. Either play ends after 0.5 seconds. Without an alpha group on its object only the scale moves.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the field keeps the game's own name and is set by layouts
 public sealed class UIAnimShakeAction : UIAnimation
 {
     /// <summary>The scale the pop-up starts from at creation.</summary>
@@ -62,4 +61,3 @@ public sealed class UIAnimShakeAction : UIAnimation
         SceneObject.LocalScale = new Vector3(StartScale);
     }
 }
-#pragma warning restore IDE1006, CA1051

@@ -10,7 +10,6 @@ namespace CatKennel.UI;
 /// registered. A pop-up opened again while its hide still runs cancels that hide: the hide's tweens are stopped
 /// and its late completions are ignored, so the pop-up stays open.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the fields keep the game's own names and are set by layouts
 public class UIAnimView : UIBase
 {
     /// <summary>The pop-up's animations: the active ones found at creation, in scene order.</summary>
@@ -181,4 +180,3 @@ public class UIAnimView : UIBase
         }
     }
 }
-#pragma warning restore IDE1006, CA1051

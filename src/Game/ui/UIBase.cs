@@ -18,7 +18,6 @@ namespace CatKennel.UI;
 /// While the object is active, <see cref="OnUpdate"/> runs every frame and <see cref="OnLateUpdate"/> after all
 /// per-frame work of the frame. A panel class overrides only the hooks it needs.
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the panel fields keep the game's own names and are set by layouts
 public class UIBase : Component
 {
     /// <summary>The panel's name, which is its class name; empty until the manager binds the panel.</summary>
@@ -145,4 +144,3 @@ public class UIBase : Component
 
     protected sealed override void OnDestroyed() => OnRelease();
 }
-#pragma warning restore IDE1006, CA1051

@@ -11,7 +11,6 @@ namespace CatKennel.UI;
 /// particles at the panel's order + 1 and the image, on a canvas of its own, at + 2, and moves the particles onto
 /// the image. The panel calls it once it has its order (when it takes over the screen).
 /// </summary>
-#pragma warning disable IDE1006, CA1051 // the fields keep the game's own names and are set by the panel's layout
 public sealed class UIEffect : Component
 {
     /// <summary>The name of the panel the effect belongs to.</summary>
@@ -63,4 +62,3 @@ public sealed class UIEffect : Component
         targetimg ??= GetComponent<Image>();
     }
 }
-#pragma warning restore IDE1006, CA1051

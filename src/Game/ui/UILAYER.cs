@@ -5,11 +5,9 @@ namespace CatKennel.UI;
 /// the layer, so every panel of a higher layer draws above every panel of a lower one. Only the guide uses
 /// <see cref="HIGH"/>.
 /// </summary>
-#pragma warning disable CA1707, IDE1006 // the layer names are the game's own
 public enum UILAYER
 {
     LOW = 0,
     NORMAL = 1,
     HIGH = 2,
 }
-#pragma warning restore CA1707, IDE1006

@@ -5,7 +5,6 @@ using Engine.UI;
 namespace CatKennel.UI;
 
 /// <summary>Plays the click sound whenever the button on its own object is clicked.</summary>
-#pragma warning disable IDE1006, CA1051 // the field keeps the game's own name and may be set by a layout
 public sealed class UIPlayAudio : Component
 {
     /// <summary>The button whose clicks sound; taken from the own object when the layout gives none.</summary>
@@ -26,4 +25,3 @@ public sealed class UIPlayAudio : Component
         button.AddListener(PlayAudio);
     }
 }
-#pragma warning restore IDE1006, CA1051

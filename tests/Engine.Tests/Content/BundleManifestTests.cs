@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Content.Bundles;
 
 namespace Engine.Tests.Content;
 

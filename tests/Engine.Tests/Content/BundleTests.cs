@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Content.Bundles;
 using Engine.Platform;
 using Engine.Scene;
 using Engine.Tests.Platform;

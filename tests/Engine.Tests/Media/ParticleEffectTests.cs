@@ -121,9 +121,15 @@ public sealed class ParticleEffectTests : ContentTestBase
     {
         var emitter = new ParticleEmitter
         {
-            Count = 1, SpeedMin = 0, SpeedMax = 0, LifetimeMin = 1, LifetimeMax = 1,
-            StartSize = 100, EndSize = 20,
-            StartColor = new Color(1f, 0f, 0f, 1f), EndColor = new Color(0f, 0f, 1f, 0f),
+            Count = 1,
+            SpeedMin = 0,
+            SpeedMax = 0,
+            LifetimeMin = 1,
+            LifetimeMax = 1,
+            StartSize = 100,
+            EndSize = 20,
+            StartColor = new Color(1f, 0f, 0f, 1f),
+            EndColor = new Color(0f, 0f, 1f, 0f),
         };
         var canvas = _ui.Canvas("canvas");
         var effect = Effect(canvas, duration: 1f, emitters: emitter);
@@ -144,8 +150,17 @@ public sealed class ParticleEffectTests : ContentTestBase
     {
         var emitter = new ParticleEmitter
         {
-            Count = 1, SpeedMin = 100, SpeedMax = 100, Direction = 0, Spread = 0, Gravity = 50,
-            LifetimeMin = 5, LifetimeMax = 5, RotationSpeedMin = 90, RotationSpeedMax = 90, EndSize = 40,
+            Count = 1,
+            SpeedMin = 100,
+            SpeedMax = 100,
+            Direction = 0,
+            Spread = 0,
+            Gravity = 50,
+            LifetimeMin = 5,
+            LifetimeMax = 5,
+            RotationSpeedMin = 90,
+            RotationSpeedMax = 90,
+            EndSize = 40,
         };
         var effect = Effect(duration: 1f, emitters: emitter);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using CatKennel.Board;
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Config;
 using Game.Tests.State;
 
 namespace Game.Tests.Board;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using Engine.Platform;
 using Game.Tests.State;
 

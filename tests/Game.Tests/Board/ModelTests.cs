@@ -1,6 +1,8 @@
 using System.Numerics;
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.Events;
 using Engine.Platform;
 
 namespace Game.Tests.Board;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.Features;
 using Engine.Content;
 using Engine.Platform;

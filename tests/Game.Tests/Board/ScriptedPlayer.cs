@@ -1,5 +1,7 @@
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 
 namespace Game.Tests.Board;
 

@@ -1,5 +1,6 @@
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.Config;
 using CatKennel.UI;
 using Engine.Media;
 using Engine.UI;

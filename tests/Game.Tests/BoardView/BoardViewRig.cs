@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.State;
 using CatKennel.Features;
 using CatKennel.UI;
 using Engine.Content;

@@ -2,6 +2,7 @@ using System.Numerics;
 using CatKennel.Board;
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 
 namespace Game.Tests.BoardView;
 

@@ -1,4 +1,5 @@
 using CatKennel.Core;
+using CatKennel.Core.Config;
 using Engine.Scene;
 
 namespace Game.Tests.Boot;

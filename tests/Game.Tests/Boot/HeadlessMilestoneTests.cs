@@ -1,5 +1,8 @@
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using Engine.Platform;
 
 namespace Game.Tests.Boot;

@@ -1,6 +1,7 @@
 using CashServer;
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using Engine.Platform;
 
 namespace Game.Tests.Cash;

@@ -4,6 +4,8 @@ using System.Net.Sockets;
 using CashServer;
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using Engine.Platform;
 using Engine.Scene;
 using Game.Tests.Boot;

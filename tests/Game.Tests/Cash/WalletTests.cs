@@ -1,5 +1,7 @@
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using Engine.Platform;
 
 namespace Game.Tests.Cash;

@@ -1,4 +1,5 @@
 using CatKennel.Core;
+using CatKennel.Core.Config;
 using Engine.Platform;
 
 namespace Game.Tests.Config;

@@ -1,6 +1,7 @@
 using System.Text;
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Config;
 using Engine.Content;
 using Engine.Platform;
 using Engine.Scene;

@@ -1,4 +1,5 @@
 using CatKennel.Core;
+using CatKennel.Core.Config;
 
 namespace Game.Tests.Config;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using CatKennel.Core;
+using CatKennel.Core.Config;
 using Engine.Platform;
 using Game.Tests.Core;
 
@@ -110,7 +111,6 @@ public sealed class GameToolsTests : IDisposable
 
     private static FieldInfo FieldOf(string name) => typeof(AllTypes).GetField(name)!;
 
-#pragma warning disable CA1051 // a record of the same shape as the game's tables
     public sealed class AllTypes
     {
         public string? Text;
@@ -124,5 +124,4 @@ public sealed class GameToolsTests : IDisposable
         public BigInteger Big;
         public short Short;
     }
-#pragma warning restore CA1051
 }

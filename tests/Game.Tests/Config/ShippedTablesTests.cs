@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.Config;
 using CatKennel.Features;
 using Engine.Content;
 using Engine.Platform;

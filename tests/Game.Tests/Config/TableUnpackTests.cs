@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Config;
 using Engine.Platform;
 
 namespace Game.Tests.Config;
@@ -192,7 +193,6 @@ public sealed class TableUnpackTests : IDisposable
         Assert.Equal([(7, "later"), (8, "other")], tasks.Select(t => (t.daily_id, t.daily_text)));
     }
 
-#pragma warning disable CA1051, IDE1006 // a record of the same shape as the game's tables
     public sealed class ProbeRecord
     {
         public int id;
@@ -201,7 +201,6 @@ public sealed class TableUnpackTests : IDisposable
         public BigInteger amount;
         public short unsupported;
     }
-#pragma warning restore CA1051, IDE1006
 
     public sealed class ProbeLoader : ConfigLoaderBase
     {

@@ -1,5 +1,6 @@
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using Engine.Platform;
 
 namespace Game.Tests.Constants;

@@ -1,5 +1,6 @@
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using CatKennel.UI;
 using Engine.Platform;
 using Engine.Scene;

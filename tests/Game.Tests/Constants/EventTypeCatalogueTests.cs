@@ -1,5 +1,6 @@
 using System.Reflection;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 
 namespace Game.Tests.Constants;
 

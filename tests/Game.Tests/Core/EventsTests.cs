@@ -115,7 +115,8 @@ public sealed class EventsTests : IDisposable
             {
                 Events<Ping>.Unregister(rec["A"].OnPing);
                 Events<Ping>.Register(rec["A"].OnPing);
-            },
+            }
+            ,
             _ => throw new ArgumentException(scenario),
         };
         var actor = scenario.StartsWith('C') ? rec["C"] : rec["A"];

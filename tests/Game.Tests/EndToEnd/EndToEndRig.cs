@@ -3,6 +3,7 @@ using CashServer;
 using CatKennel.Board;
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Platform;
 using Game.Tests.Boot;

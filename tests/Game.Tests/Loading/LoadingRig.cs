@@ -1,5 +1,6 @@
 using CatKennel.Cash;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using CatKennel.Features;
 using Engine.Content;
 using Game.Tests.Notices;

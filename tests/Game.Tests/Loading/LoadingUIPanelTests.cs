@@ -1,6 +1,7 @@
 using System.Numerics;
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using CatKennel.Features;
 using Engine.Platform;
 using Game.Tests.Config;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.Config;
 using Engine.Rendering;
 using Engine.Scene;
 

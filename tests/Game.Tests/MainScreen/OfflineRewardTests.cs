@@ -1,5 +1,6 @@
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.State;
 
 namespace Game.Tests.MainScreen;
 

@@ -1,6 +1,7 @@
 using CatKennel.Core;
 using CatKennel.UI;
 using Engine.Content;
+using Engine.Content.Bundles;
 using Engine.Platform;
 using Engine.Scene;
 

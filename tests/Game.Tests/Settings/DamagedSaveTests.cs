@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using CatKennel.Core;
+using CatKennel.Core.State;
 using Engine.Platform;
 using Game.Tests.Boot;
 using Game.Tests.Core;

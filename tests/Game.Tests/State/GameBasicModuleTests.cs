@@ -1,6 +1,8 @@
 using System.Numerics;
 using CatKennel.Board;
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using CatKennel.Features;
 using Engine.Platform;
 using Engine.Scene;

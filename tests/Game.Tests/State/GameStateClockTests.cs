@@ -1,5 +1,6 @@
 using System.Globalization;
 using CatKennel.Core;
+using CatKennel.Core.State;
 
 namespace Game.Tests.State;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using Engine.Platform;
 using Game.Tests.Core;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using CatKennel.Core;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 
 namespace Game.Tests.State;
 

@@ -1,4 +1,5 @@
 using CatKennel.Core;
+using CatKennel.Core.Events;
 using CatKennel.Features;
 
 namespace Game.Tests.State;

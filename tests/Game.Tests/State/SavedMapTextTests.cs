@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CatKennel.Core;
+using CatKennel.Core.State;
 
 namespace Game.Tests.State;
 

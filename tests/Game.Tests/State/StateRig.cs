@@ -1,5 +1,8 @@
 using System.Globalization;
 using CatKennel.Core;
+using CatKennel.Core.Config;
+using CatKennel.Core.Events;
+using CatKennel.Core.State;
 using Engine.Content;
 using Engine.Platform;
 using Engine.Scene;

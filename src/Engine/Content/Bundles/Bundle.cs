@@ -1,7 +1,7 @@
 using Engine.Platform;
 using Engine.Scene;
 
-namespace Engine.Content;
+namespace Engine.Content.Bundles;
 
 /// <summary>
 /// A set of resources shipped or downloaded apart from the game: a folder whose files are assets by path without

@@ -1,4 +1,4 @@
-namespace Engine.Content;
+namespace Engine.Content.Bundles;
 
 /// <summary>An asynchronous asset load from a bundle (<see cref="Bundle.LoadAssetAsync"/>): done with the asset, or none.</summary>
 public sealed class BundleAssetRequest : LoadOperation<BundleAssetRequest>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Platform;
 
-namespace Engine.Content;
+namespace Engine.Content.Bundles;
 
 /// <summary>
 /// Where a bundle is found by name: in the platform folder (<see cref="AppInfo.PlatformName"/>) of the data folder,

@@ -1,4 +1,4 @@
-namespace Engine.Content;
+namespace Engine.Content.Bundles;
 
 /// <summary>
 /// A level load from a bundle (<see cref="Bundle.LoadLevelAsync"/>). The game keeps no levels in bundles, so the

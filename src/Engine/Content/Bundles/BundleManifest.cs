@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine.Content;
+namespace Engine.Content.Bundles;
 
 /// <summary>
 /// Which bundles exist and which others each needs directly, read from a bundle's "manifest.json":

@@ -1,4 +1,4 @@
-namespace Engine.Content;
+namespace Engine.Content.Bundles;
 
 /// <summary>An asynchronous bundle open (<see cref="Bundle.LoadFromFileAsync"/>): done with the bundle, or none when it could not be opened.</summary>
 public sealed class BundleRequest : LoadOperation<BundleRequest>

@@ -1,9 +1,8 @@
 using System.Numerics;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>An achievement of "achieve_config"; achievements form chains by their big id. Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class AchieveCfg
 {
     /// <summary>Achievement id; the key.</summary>
@@ -36,4 +35,3 @@ public sealed class AchieveCfg
     /// <summary>Reward format text.</summary>
     public string? ach_reward_text;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The achievements, "achieve_config", by `ach_id`.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class AchieveCfgLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, AchieveCfg> achieveDict = [];
@@ -21,4 +20,3 @@ public sealed class AchieveCfgLoader : ConfigLoaderBase
 
     private void InitLoad(AchieveCfg cfg) => achieveDict[cfg.ach_id] = cfg;
 }
-#pragma warning restore IDE1006

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The fortune cats, "activeity_config", every row in document order.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class ActivityCfgLoader : ConfigLoaderBase
 {
     /// <summary>What a draw gives when no row can win.</summary>
@@ -22,4 +21,3 @@ public sealed class ActivityCfgLoader : ConfigLoaderBase
 
     private void Load(ActivityCfg cfg) => activityList.Add(cfg);
 }
-#pragma warning restore IDE1006

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A balloon boost of "buffer_cfg". Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class BufferCfg
 {
     /// <summary>The boost: MONEY 1, GIFT_RATE 2, CRAZY_MODE 3, RedPacket 4.</summary>
@@ -19,4 +18,3 @@ public sealed class BufferCfg
     /// <summary>Icon name of the falling balloon.</summary>
     public string? icon;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

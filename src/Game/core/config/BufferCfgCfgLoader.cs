@@ -1,9 +1,8 @@
 using CatKennel.Cash;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The balloon boosts, "buffer_cfg", every row in document order.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class BufferCfgCfgLoader : ConfigLoaderBase
 {
     /// <summary>The red-packet boost, which leaves the draw once the wallet has reached its money limit.</summary>
@@ -42,4 +41,3 @@ public sealed class BufferCfgCfgLoader : ConfigLoaderBase
 
     private void InitLoad(BufferCfg cfg) => buffers.Add(cfg);
 }
-#pragma warning restore IDE1006

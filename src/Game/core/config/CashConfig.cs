@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A band of the cash balance in "cash_config": the amount of one red packet in it. Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class CashConfig
 {
     /// <summary>Band number; the key. Row 1 serves a zero balance.</summary>
@@ -13,4 +12,3 @@ public sealed class CashConfig
     /// <summary>Upper end of the band: a balance below it belongs to this row or an earlier one.</summary>
     public float cash_total;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

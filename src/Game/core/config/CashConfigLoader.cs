@@ -1,9 +1,8 @@
 using CatKennel.Cash;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The red-packet amounts by band of the cash balance, "cash_config", by `cash_id`.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class CashConfigLoader : ConfigLoaderBase
 {
     /// <summary>What the band lookup adds to the balance once the player has been shown the 88 red packet.</summary>
@@ -45,4 +44,3 @@ public sealed class CashConfigLoader : ConfigLoaderBase
 
     private void OnReadRow(CashConfig cfg) => m_data[cfg.cash_id] = cfg;
 }
-#pragma warning restore IDE1006

@@ -1,9 +1,8 @@
 using System.Numerics;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A cat of "cat_config": one row per kind of cat, ordinary cats by level and the fortune cats. Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class CatCfg
 {
     /// <summary>The cat's id as decimal integer text; the key. Ordinary ids run consecutively by level, so a merge of id n makes id n + 1.</summary>
@@ -27,4 +26,3 @@ public sealed class CatCfg
     /// <summary>Experience a merge that makes this cat gives, as decimal integer text.</summary>
     public string? cat_exp;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

@@ -1,9 +1,8 @@
 using System.Globalization;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The cats, "cat_config", by the text of `cat_id` (compared exactly).</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class CatCfgLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<string, CatCfg> catDic = new(StringComparer.Ordinal);
@@ -52,4 +51,3 @@ public sealed class CatCfgLoader : ConfigLoaderBase
 
     private void InitLoad(CatCfg cfg) => catDic[cfg.cat_id!] = cfg;
 }
-#pragma warning restore IDE1006

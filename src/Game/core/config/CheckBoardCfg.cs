@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A board layout of "check_board_cfg"; each expansion moves to the next id. Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class CheckBoardCfg
 {
     /// <summary>Layout id; the key.</summary>
@@ -40,4 +39,3 @@ public sealed class CheckBoardCfg
     /// <summary>1: this layout adds a column to the previous one; any other value: it adds a row.</summary>
     public int IsHExpond;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The board layouts, "check_board_cfg", by `ID`.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class CheckBoardCfgLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, CheckBoardCfg> checkDic = [];
@@ -15,4 +14,3 @@ public sealed class CheckBoardCfgLoader : ConfigLoaderBase
 
     private void InitLoad(CheckBoardCfg cfg) => checkDic[cfg.ID] = cfg;
 }
-#pragma warning restore IDE1006

@@ -1,7 +1,7 @@
 using System.Xml;
 using Engine.Platform;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>
 /// Base of the table loaders. A loader owns the records of one XML table and answers the game's queries over
@@ -9,7 +9,6 @@ namespace CatKennel.Core;
 /// the unpacking; <see cref="DoUnpacker"/> (a loading worker, or the frame thread) turns the rows into records.
 /// Records are handed out as they are, never copied, and live for the whole run.
 /// </summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public abstract class ConfigLoaderBase
 {
     /// <summary>Unpacking queued by <see cref="ReadConfig{T}"/>, run and emptied by <see cref="DoUnpacker"/>.</summary>
@@ -112,4 +111,3 @@ public abstract class ConfigLoaderBase
         }
     }
 }
-#pragma warning restore IDE1006

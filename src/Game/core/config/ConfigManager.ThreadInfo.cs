@@ -1,6 +1,5 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
-#pragma warning disable IDE1006 // the slot keeps the game's own names
 public sealed partial class ConfigManager
 {
     /// <summary>
@@ -22,4 +21,3 @@ public sealed partial class ConfigManager
         public bool isFinish;
     }
 }
-#pragma warning restore IDE1006

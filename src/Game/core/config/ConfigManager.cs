@@ -4,7 +4,7 @@ using CatKennel.UI;
 using Engine.Content;
 using Engine.Platform;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>
 /// Loads every configuration table once, during start-up, and hands out the loaders afterwards.
@@ -14,7 +14,6 @@ namespace CatKennel.Core;
 /// with more than three processors) or on the frame thread, one table per frame. <see cref="isDone"/> rises once
 /// every table's records are in their loader, and from then on the tables are only read, on the frame thread.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the manager keeps the game's own names
 public sealed partial class ConfigManager : ComponentSingleton<ConfigManager>
 {
     /// <summary>Number of worker slots.</summary>
@@ -190,9 +189,7 @@ public sealed partial class ConfigManager : ComponentSingleton<ConfigManager>
         {
             loader.DoUnpacker();
         }
-#pragma warning disable CA1031 // one broken table must not stop the game from loading the others
         catch (Exception e)
-#pragma warning restore CA1031
         {
             Log.Exception(e);
         }
@@ -270,4 +267,3 @@ public sealed partial class ConfigManager : ComponentSingleton<ConfigManager>
         return all;
     }
 }
-#pragma warning restore IDE1006, CA1707

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>Initial game settings of "game_init_cfg" (loaded; nothing reads it). Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class GameInitCfg
 {
     /// <summary>The key.</summary>
@@ -23,4 +22,3 @@ public sealed class GameInitCfg
 
     public int GridInitWidth;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The initial game settings, "game_init_cfg", by `ID` (loaded; nothing reads them).</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class GameInitCfgLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, GameInitCfg> gameInitDic = [];
@@ -15,4 +14,3 @@ public sealed class GameInitCfgLoader : ConfigLoaderBase
 
     private void InitLoad(GameInitCfg cfg) => gameInitDic[cfg.ID] = cfg;
 }
-#pragma warning restore IDE1006

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using Engine.Platform;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>Turns the attribute texts of the configuration tables into record fields.</summary>
 public static class GameTools

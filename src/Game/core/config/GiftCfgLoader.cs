@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The gifts, "gift_cfg", by `ID` (loaded; nothing reads them).</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class GiftCfgLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, GiftCfg> giftDic = [];
@@ -15,4 +14,3 @@ public sealed class GiftCfgLoader : ConfigLoaderBase
 
     private void InitLoad(GiftCfg cfg) => giftDic[cfg.ID] = cfg;
 }
-#pragma warning restore IDE1006

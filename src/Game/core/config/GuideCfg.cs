@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A tutorial step of "guide_config"; the steps run in table order. Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class GuideCfg
 {
     /// <summary>Step id; the key.</summary>
@@ -46,4 +45,3 @@ public sealed class GuideCfg
     /// <summary>Run-time flag: the step is showing.</summary>
     public bool IsRuning;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The tutorial steps, "guide_config", by `guide_id`; the guide runs them in table order.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class GuideCfgLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, GuideCfg> guideDic = [];
@@ -15,4 +14,3 @@ public sealed class GuideCfgLoader : ConfigLoaderBase
 
     private void LoadCallback(GuideCfg cfg) => guideDic[cfg.guide_id] = cfg;
 }
-#pragma warning restore IDE1006

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The player levels, "level_config", by `level_id`.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class LevelCfgLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, LevelConfig> dictLevels = [];
@@ -18,4 +17,3 @@ public sealed class LevelCfgLoader : ConfigLoaderBase
 
     private void InitLoad(LevelConfig cfg) => dictLevels[cfg.level_id] = cfg;
 }
-#pragma warning restore IDE1006

@@ -1,9 +1,8 @@
 using System.Numerics;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A player level of "level_config". Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class LevelConfig
 {
     /// <summary>The player level; the key.</summary>
@@ -24,4 +23,3 @@ public sealed class LevelConfig
     /// <summary>Label of a kennel reward.</summary>
     public string? level_reward_txt;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A lucky-bag milestone of "luckybag_config". Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class LuckyBagConfig
 {
     /// <summary>The key.</summary>
@@ -10,4 +9,3 @@ public sealed class LuckyBagConfig
     /// <summary>A highest-cat level at which the lucky bag is reached; rows ascend by it.</summary>
     public int luckybag_level;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

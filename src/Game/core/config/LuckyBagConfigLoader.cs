@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The lucky-bag milestones, "luckybag_config", by `luckybag_id`.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class LuckyBagConfigLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, LuckyBagConfig> m_data = [];
@@ -32,4 +31,3 @@ public sealed class LuckyBagConfigLoader : ConfigLoaderBase
 
     private void OnReadRow(LuckyBagConfig cfg) => m_data[cfg.luckybag_id] = cfg;
 }
-#pragma warning restore IDE1006

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A goal of the newcomer track, "newbeegift_config". Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class NewBeeGiftCfg
 {
     /// <summary>Goal id; the key.</summary>
@@ -25,4 +24,3 @@ public sealed class NewBeeGiftCfg
     /// <summary>Cash the day's withdrawal pays once the day's goals are complete; 0 = a red packet instead.</summary>
     public float newbeegift_charge;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

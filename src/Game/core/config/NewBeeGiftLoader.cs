@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The goals of the newcomer track, "newbeegift_config", by `newbeegift_id`.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class NewBeeGiftLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, NewBeeGiftCfg> dic = [];
@@ -21,4 +20,3 @@ public sealed class NewBeeGiftLoader : ConfigLoaderBase
 
     private void InitLoad(NewBeeGiftCfg cfg) => dic[cfg.newbeegift_id] = cfg;
 }
-#pragma warning restore IDE1006

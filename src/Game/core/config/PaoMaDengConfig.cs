@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A marquee message of "paomadeng_config". Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class PaoMaDengConfig
 {
     /// <summary>The key.</summary>
@@ -13,4 +12,3 @@ public sealed class PaoMaDengConfig
     /// <summary>Draw weight, 0 or more.</summary>
     public int paomadeng_per;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

@@ -1,9 +1,8 @@
 using Engine.Platform;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The marquee messages of the main screen, "paomadeng_config", by `paomadeng_id`.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class PaoMaDengConfigLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, PaoMaDengConfig> m_data = [];
@@ -47,4 +46,3 @@ public sealed class PaoMaDengConfigLoader : ConfigLoaderBase
 
     private void OnReadRow(PaoMaDengConfig cfg) => m_data[cfg.paomadeng_id] = cfg;
 }
-#pragma warning restore IDE1006

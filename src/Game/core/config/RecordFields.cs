@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>
 /// The public fields of a record class by their exact names (letter case counts), built once per class. The

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A red-packet day of "red_packet_cfg" (loaded; nothing reads it). Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class RedPacketCfg
 {
     /// <summary>The key.</summary>
@@ -13,4 +12,3 @@ public sealed class RedPacketCfg
 
     public int MaxNum;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

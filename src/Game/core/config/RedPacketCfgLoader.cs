@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The red-packet days, "red_packet_cfg", by `Day` (loaded; nothing reads them).</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class RedPacketCfgLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, RedPacketCfg> redpacketDic = [];
@@ -15,4 +14,3 @@ public sealed class RedPacketCfgLoader : ConfigLoaderBase
 
     private void Load(RedPacketCfg cfg) => redpacketDic[cfg.Day] = cfg;
 }
-#pragma warning restore IDE1006

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A red-packet step of the merge progress bar, "rewardslider_config". Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class RewardSliderCfg
 {
     /// <summary>Step id; the key.</summary>
@@ -10,4 +9,3 @@ public sealed class RewardSliderCfg
     /// <summary>Merge count at which the step is reached.</summary>
     public int rewardslider_num;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

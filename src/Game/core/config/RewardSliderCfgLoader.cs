@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The red-packet steps of the merge progress bar, "rewardslider_config", by `rewardslider_id`.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class RewardSliderCfgLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, RewardSliderCfg> m_data = [];
@@ -63,4 +62,3 @@ public sealed class RewardSliderCfgLoader : ConfigLoaderBase
 
     private void OnReadRow(RewardSliderCfg cfg) => m_data[cfg.rewardslider_id] = cfg;
 }
-#pragma warning restore IDE1006

@@ -1,9 +1,8 @@
 using System.Numerics;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A daily task of "daily_config". Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class TaskCfg
 {
     /// <summary>Task id; the key.</summary>
@@ -30,4 +29,3 @@ public sealed class TaskCfg
     /// <summary>Reward format text.</summary>
     public string? daily_reward_text;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

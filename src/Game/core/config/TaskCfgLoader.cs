@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The daily tasks, "daily_config", by `daily_id`.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class TaskCfgLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, TaskCfg> taskDic = [];
@@ -21,4 +20,3 @@ public sealed class TaskCfgLoader : ConfigLoaderBase
 
     private void InitLoad(TaskCfg cfg) => taskDic[cfg.daily_id] = cfg;
 }
-#pragma warning restore IDE1006

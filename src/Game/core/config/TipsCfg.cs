@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>A loading tip of "loadingtips". Every field is set from the row's attribute of the same name.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707 // public fields named like the table's columns
 public sealed class TipsCfg
 {
     /// <summary>The key.</summary>
@@ -10,4 +9,3 @@ public sealed class TipsCfg
     /// <summary>A tip the loading panel may show.</summary>
     public string? TipText;
 }
-#pragma warning restore IDE1006, CA1051, CA1707

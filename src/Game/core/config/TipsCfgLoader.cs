@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>The loading tips, "loadingtips", by `ID`.</summary>
-#pragma warning disable IDE1006 // the loader keeps the game's own names
 public sealed class TipsCfgLoader : ConfigLoaderBase
 {
     private readonly OrderedDictionary<int, TipsCfg> tipsDict = [];
@@ -18,4 +17,3 @@ public sealed class TipsCfgLoader : ConfigLoaderBase
 
     private void Load(TipsCfg cfg) => tipsDict[cfg.ID] = cfg;
 }
-#pragma warning restore IDE1006

@@ -1,6 +1,6 @@
 using Engine.Platform;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.Config;
 
 /// <summary>
 /// The weighted draw of the balloon boosts and the fortune cats: r is uniform in 0 to total - 1 from the shared

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A launch, reported to the attribution service.</summary>
 public struct AFLoginEvent : IGameEvent

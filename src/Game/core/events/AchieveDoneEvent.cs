@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A completed achievement was claimed; the reward is paid after the handlers.</summary>
 public struct AchieveDoneEvent : IGameEvent

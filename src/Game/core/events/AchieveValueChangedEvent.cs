@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>An achievement's progress changed; it is already saved.</summary>
 public struct AchieveValueChangedEvent : IGameEvent

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The achievement panel starts.</summary>
 public struct AchievementShowEvent : IGameEvent

@@ -1,10 +1,8 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>An interstitial failed to show.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct AdInterstitialedShowButnoneEvent : IGameEvent
 {
     /// <summary>The requester's location.</summary>
     public string adLocation;
 }
-#pragma warning restore CA1707, IDE1006

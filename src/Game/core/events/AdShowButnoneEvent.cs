@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>An ad was asked for but failed to show.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct AdShowButnoneEvent : IGameEvent
 {
     /// <summary>The requester's location.</summary>
@@ -10,4 +9,3 @@ public struct AdShowButnoneEvent : IGameEvent
     /// <summary>The ad format's Chinese name.</summary>
     public string ad_show_type;
 }
-#pragma warning restore CA1707, IDE1006

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The start-up ad failed to show.</summary>
 public struct AdSplashShowButnoneEvent : IGameEvent

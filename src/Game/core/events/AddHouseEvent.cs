@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A buy-kennel cell became an empty kennel.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct AddHouseEvent : IGameEvent
 {
     /// <summary>Column of the new kennel.</summary>
@@ -19,4 +18,3 @@ public struct AddHouseEvent : IGameEvent
     /// <summary>Set when no buy-kennel cell was placed because the board reached its last layout.</summary>
     public bool removeaddflag;
 }
-#pragma warning restore CA1707, IDE1006

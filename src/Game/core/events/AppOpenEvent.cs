@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The game was opened on a later day after install.</summary>
 public struct AppOpenEvent : IGameEvent

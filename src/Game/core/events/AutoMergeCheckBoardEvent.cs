@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The automatic merge found a pair; the board model still holds both cats.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct AutoMergeCheckBoardEvent : IGameEvent
 {
     /// <summary>Column of the cell whose cat becomes the next level.</summary>
@@ -19,4 +18,3 @@ public struct AutoMergeCheckBoardEvent : IGameEvent
     /// <summary>The pair's cat id before the merge.</summary>
     public int configid;
 }
-#pragma warning restore CA1707, IDE1006

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The bonus-bag page was shown.</summary>
 public struct BonusBagPageShowEvent : IGameEvent

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A bonus cat was obtained.</summary>
 public struct BonusCatEvent : IGameEvent

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The cash balance was assigned; the new balance is already stored.</summary>
 public struct CashChangedEvent : IGameEvent

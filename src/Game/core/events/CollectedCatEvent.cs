@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The player obtained a cat.</summary>
 public struct CollectedCatEvent : IGameEvent

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>This start lies on a later calendar day than the last exit.</summary>
 public struct CrossDayLoginEvent : IGameEvent

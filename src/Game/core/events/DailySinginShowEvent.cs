@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The sign-in panel starts.</summary>
 public struct DailySinginShowEvent : IGameEvent

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The daily-task panel starts.</summary>
 public struct DailyTaskShowEvent : IGameEvent

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A new activity bonus was drawn.</summary>
 public struct DataActBounsChangedEvent : IGameEvent

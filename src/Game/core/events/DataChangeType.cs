@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>What a drag on the board did, as <see cref="GridDataChangeEvent"/> reports it.</summary>
 public enum DataChangeType

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>How the player logged in to the game-cash server.</summary>
-#pragma warning disable CA1707, IDE1006 // the member names are shared with the cash-out code
 public enum ELoginPlatform
 {
     /// <summary>With the device's id.</summary>
@@ -10,4 +9,3 @@ public enum ELoginPlatform
     /// <summary>With a WeChat account.</summary>
     WECHAT = 1,
 }
-#pragma warning restore CA1707, IDE1006

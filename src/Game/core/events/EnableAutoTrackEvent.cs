@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The main screen was created: the analytics start tracking app start, end and install.</summary>
 public struct EnableAutoTrackEvent : IGameEvent

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A fortune cat was gathered.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct GatherCatEvent : IGameEvent
 {
     /// <summary>The fortune cat's id.</summary>
@@ -10,4 +9,3 @@ public struct GatherCatEvent : IGameEvent
     /// <summary>Always 0.</summary>
     public int num;
 }
-#pragma warning restore CA1707, IDE1006

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The gift-box pop-up has shown the cat it offers.</summary>
 public struct GiftBoxOpenEvent : IGameEvent

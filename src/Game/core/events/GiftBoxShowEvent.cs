@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A gift box was placed on the board.</summary>
 public struct GiftBoxShowEvent : IGameEvent

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>New content was placed in a cell; the cell is already written.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct GridConfigIDChangeEvent : IGameEvent
 {
     /// <summary>Column of the cell.</summary>
@@ -13,4 +12,3 @@ public struct GridConfigIDChangeEvent : IGameEvent
     /// <summary>The new content: a cat id, a gift box (666) or a red packet (888).</summary>
     public int configid;
 }
-#pragma warning restore CA1707, IDE1006

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A cat moved, merged or changed places with another on the board.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct GridDataChangeEvent : IGameEvent
 {
     /// <summary>Column of the cell the cat leaves.</summary>
@@ -19,4 +18,3 @@ public struct GridDataChangeEvent : IGameEvent
     /// <summary>What happened.</summary>
     public DataChangeType dataChangeType;
 }
-#pragma warning restore CA1707, IDE1006

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A login to the game-cash server succeeded.</summary>
 public struct LoginedServerEvent : IGameEvent

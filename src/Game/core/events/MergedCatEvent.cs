@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A merge produced a cat.</summary>
 public struct MergedCatEvent : IGameEvent

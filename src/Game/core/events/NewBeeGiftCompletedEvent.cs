@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A newcomer goal was completed, or a newcomer day was claimed.</summary>
 public struct NewBeeGiftCompletedEvent : IGameEvent

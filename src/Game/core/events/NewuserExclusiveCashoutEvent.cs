@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The newcomer-exclusive withdrawal was made.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct NewuserExclusiveCashoutEvent : IGameEvent
 {
     /// <summary>The withdrawal id.</summary>
@@ -10,4 +9,3 @@ public struct NewuserExclusiveCashoutEvent : IGameEvent
     /// <summary>The amount, in currency units.</summary>
     public float cashAmount;
 }
-#pragma warning restore CA1707, IDE1006

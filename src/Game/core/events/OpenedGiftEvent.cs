@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The gift-box panel opened for a tapped gift box.</summary>
 public struct OpenedGiftEvent : IGameEvent

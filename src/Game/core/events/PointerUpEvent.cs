@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A press on the board was released, before the drop is evaluated.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct PointerUpEvent : IGameEvent
 {
     /// <summary>Column of the pressed cell.</summary>
@@ -16,4 +15,3 @@ public struct PointerUpEvent : IGameEvent
     /// <summary>Pointer y at release, in screen pixels.</summary>
     public float posy;
 }
-#pragma warning restore CA1707, IDE1006

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A cat was bought and placed.</summary>
 public struct PurchasedCatEvent : IGameEvent

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The 88 red packet was taken.</summary>
 public struct RedCashDialogClickDetEvent : IGameEvent

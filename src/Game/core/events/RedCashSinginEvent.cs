@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A red-packet sign-in was taken.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct RedCashSinginEvent : IGameEvent
 {
     /// <summary>The kind of sign-in.</summary>
@@ -13,4 +12,3 @@ public struct RedCashSinginEvent : IGameEvent
     /// <summary>Local date and time of the first sign-in.</summary>
     public DateTime firstSigninDate;
 }
-#pragma warning restore CA1707, IDE1006

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A red packet was opened.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct RedPacketOpenEvent : IGameEvent
 {
     /// <summary>The open count after this one.</summary>
@@ -16,4 +15,3 @@ public struct RedPacketOpenEvent : IGameEvent
     /// <summary>cash_num of that row.</summary>
     public float redCashPacketValue;
 }
-#pragma warning restore CA1707, IDE1006

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A red packet was shown.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct RedPacketShowEvent : IGameEvent
 {
     /// <summary>The show count after this one.</summary>
@@ -10,4 +9,3 @@ public struct RedPacketShowEvent : IGameEvent
     /// <summary>The red packet's label.</summary>
     public string redCashCoinShowType;
 }
-#pragma warning restore CA1707, IDE1006

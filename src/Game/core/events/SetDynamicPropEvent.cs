@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The main screen was created: the analytics get their provider of dynamic properties.</summary>
 public struct SetDynamicPropEvent : IGameEvent

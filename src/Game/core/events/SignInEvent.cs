@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A sign-in was taken (fired right after DailySinginEvent).</summary>
 public struct SignInEvent : IGameEvent

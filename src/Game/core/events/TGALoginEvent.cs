@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A launch, reported to the analytics service.</summary>
 public struct TGALoginEvent : IGameEvent

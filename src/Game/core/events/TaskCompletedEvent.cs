@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A daily task reached its target; it is already saved.</summary>
 public struct TaskCompletedEvent : IGameEvent

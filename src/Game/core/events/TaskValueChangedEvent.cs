@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A daily task's progress changed; it is already saved.</summary>
 public struct TaskValueChangedEvent : IGameEvent

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A level reward was opened.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct UserLevelRewardOpenEvent : IGameEvent
 {
     /// <summary>The reward's id.</summary>
@@ -13,4 +12,3 @@ public struct UserLevelRewardOpenEvent : IGameEvent
     /// <summary>The reward's value.</summary>
     public int curRewardCashPoint;
 }
-#pragma warning restore CA1707, IDE1006

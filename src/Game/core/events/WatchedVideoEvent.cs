@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>A rewarded video or an interstitial was watched.</summary>
-#pragma warning disable CA1707, IDE1006 // the names are shared with every subsystem
 public struct WatchedVideoEvent : IGameEvent
 {
     /// <summary>"RewardAd" or "InterstitialAd".</summary>
@@ -13,4 +12,3 @@ public struct WatchedVideoEvent : IGameEvent
     /// <summary>The requester's income text.</summary>
     public string income;
 }
-#pragma warning restore CA1707, IDE1006

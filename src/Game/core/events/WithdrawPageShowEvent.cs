@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The fortune-cat activity screen starts.</summary>
 public struct WithdrawPageShowEvent : IGameEvent

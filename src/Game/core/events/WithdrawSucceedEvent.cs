@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.Events;
 
 /// <summary>The game-cash server confirmed a withdrawal; the record is already saved.</summary>
 public struct WithdrawSucceedEvent : IGameEvent

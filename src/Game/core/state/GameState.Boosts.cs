@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.State;
 
 /// <summary>
 /// The boost clocks: automatic merge and double gold (an end second plus the seconds left, counted down by

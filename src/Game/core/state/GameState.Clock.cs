@@ -1,7 +1,8 @@
 using System.Numerics;
+using CatKennel.Core.Config;
 using Engine.Platform;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.State;
 
 /// <summary>
 /// The frame clock of the saved state: whole seconds of play, the boost countdowns, the save every five

@@ -1,7 +1,6 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.State;
 
 /// <summary>The settings-store keys of the saved state.</summary>
-#pragma warning disable IDE1006, CA2211 // the keys keep the game's own names and are plain static texts
 public sealed partial class GameState
 {
     public static readonly string KEY_LEVEL = "level";
@@ -62,4 +61,3 @@ public sealed partial class GameState
     private const string KeyOrganicStatus = "af_status";
     private const string KeyRvShowTimes = "RvShowTimes";
 }
-#pragma warning restore IDE1006, CA2211

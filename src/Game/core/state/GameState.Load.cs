@@ -1,7 +1,8 @@
 using System.Numerics;
+using CatKennel.Core.Events;
 using Engine.Platform;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.State;
 
 /// <summary>
 /// The load at start-up: every key is read once, then the time away, the new-day reset and the seconds left

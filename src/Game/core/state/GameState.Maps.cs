@@ -1,6 +1,7 @@
 using System.Globalization;
+using CatKennel.Core.Events;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.State;
 
 /// <summary>
 /// The map-shaped values: board cells, cat purchases and video unlocks, the red-packet milestones, goal

@@ -1,6 +1,7 @@
 using System.Numerics;
+using CatKennel.Core.Events;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.State;
 
 /// <summary>Player level, experience, gold, the highest cat level, kennels, spawn level and the board counters.</summary>
 public sealed partial class GameState

@@ -1,4 +1,4 @@
-namespace CatKennel.Core;
+namespace CatKennel.Core.State;
 
 /// <summary>The red-packet counters and flags.</summary>
 public sealed partial class GameState

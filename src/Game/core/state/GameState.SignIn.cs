@@ -1,6 +1,7 @@
+using CatKennel.Core.Events;
 using Engine.Platform;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.State;
 
 /// <summary>Daily sign-in, the fortune-cat activity's bonus and red dot, and the privacy-policy consent.</summary>
 public sealed partial class GameState

@@ -1,6 +1,7 @@
+using CatKennel.Core.Events;
 using Engine.Platform;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.State;
 
 /// <summary>
 /// Login statistics, the install's attribution and its rewarded-video counts. These have no field: every

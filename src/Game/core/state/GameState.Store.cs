@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.Platform;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.State;
 
 /// <summary>
 /// How the saved state's values are encoded in the settings store, and how a stored value that cannot be read

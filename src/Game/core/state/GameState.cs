@@ -1,6 +1,7 @@
 using System.Numerics;
+using CatKennel.Core.Events;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.State;
 
 /// <summary>
 /// The player's saved progress. Every value lives in a field and is mirrored to its own key of the settings
@@ -12,7 +13,6 @@ namespace CatKennel.Core;
 /// The class is split by concern: keys, store encodings, player progress and board, boosts and clocks, sign-in
 /// and activity, goal maps, red packets, login statistics, and the load / tick / shutdown life cycle.
 /// </remarks>
-#pragma warning disable IDE1006 // the saved state keeps the game's own field and key names
 public sealed partial class GameState : Singleton<GameState>
 {
     private int m_nLevel;
@@ -113,4 +113,3 @@ public sealed partial class GameState : Singleton<GameState>
         }
     }
 }
-#pragma warning restore IDE1006

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace CatKennel.Core;
+namespace CatKennel.Core.State;
 
 /// <summary>
 /// Writes a saved map as one compact JSON object into a reused buffer, in the map's own order — the same text
