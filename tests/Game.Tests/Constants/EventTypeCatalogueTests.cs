@@ -11,7 +11,7 @@ namespace Game.Tests.Constants;
 /// </summary>
 public sealed class EventTypeCatalogueTests
 {
-    private const string EventNamespace = "CatKennel.Core";
+    private const string EventNamespace = "CatKennel.Core.Events";
 
     private static readonly EventEntry[] PlayerStateAndLaunch =
     [
