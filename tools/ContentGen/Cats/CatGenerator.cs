@@ -3,7 +3,7 @@ using ContentGen.Skeletons;
 
 namespace ContentGen.Cats;
 
-/// <summary>Writes every cat: parts and skeleton under spine/cat/&lt;id&gt;/, and a flat icon under ui/.</summary>
+/// <summary>Writes every cat: parts and skeleton under spine/cat/&lt;id&gt;/, and a flat icon under ui/ (a fortune cat's also under its id).</summary>
 internal static class CatGenerator
 {
     public const int IconSize = 256;
@@ -12,12 +12,19 @@ internal static class CatGenerator
     {
         var made = new List<(CatLook, SkeletonData)>();
         using var painter = new SkeletonPainter(p => output.ResourceFile(p, ".png"));
+        var fortune = CatCatalog.FortuneCats().Select(l => l.Id).ToHashSet();
         foreach (var look in CatCatalog.LevelCats().Concat(CatCatalog.FortuneCats()))
         {
             var id = look.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var skeleton = CatRig.Build(output, look, id, $"spine/cat/{id}");
             using var icon = painter.RenderFitted(skeleton, IconSize, IconSize, 6);
             output.Png("ui/" + IconName(look.Id, catArt), icon);
+            if (fortune.Contains(look.Id))
+            {
+                // The lucky bag shows a fortune cat by the icon named after its id.
+                output.Png("ui/" + id, icon);
+            }
+
             made.Add((look, skeleton));
         }
 

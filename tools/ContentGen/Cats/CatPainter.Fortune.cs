@@ -113,7 +113,7 @@ internal sealed partial class CatPainter
         });
     }
 
-    private static void Ingot(SKCanvas c, float x, float y)
+    public static void Ingot(SKCanvas c, float x, float y)
     {
         using var p = new SKPath();
         p.MoveTo(x - 44, y - 10);

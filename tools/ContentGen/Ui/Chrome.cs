@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace ContentGen.Ui;
 
 /// <summary>Frames, buttons, bars and badges. Stretchable ones keep their corners and shadows inside the borders listed by the generator.</summary>
-internal static class Chrome
+internal static partial class Chrome
 {
     /// <summary>A rounded, outlined, glossy button filling its picture but a margin for the outline and the shadow underneath.</summary>
     public static void Button(SKCanvas c, int w, int h, SKColor top, SKColor bottom, float radius = 44, float line = 6)
@@ -22,22 +22,26 @@ internal static class Chrome
             Draw.Gloss(k, new SKRect(face.Left + (radius * 0.45f), face.Top + 6, face.Right - (radius * 0.45f), face.Top + 6 + MathF.Min(26, face.Height * 0.3f))));
     }
 
-    public static void Panel(SKCanvas c, int w, int h)
+    /// <summary>The pop-up card: a peach rim round a cream inside.</summary>
+    public static void Panel(SKCanvas c, int w, int h) => Panel(c, w, h, PanelLook.Peach);
+
+    /// <summary>The pop-up card in another <paramref name="look"/> (the festive red of the fortune cats).</summary>
+    public static void Panel(SKCanvas c, int w, int h, PanelLook look)
     {
         const float line = 7, rim = 22, radius = 58;
         var outer = new SKRect(line + 4, line + 2, w - line - 4, h - line - 12);
         using var outerPath = Raised(c, outer, radius, 8, 5, 0.3f);
-        Draw.Shape(c, outerPath, Draw.Vertical(outer, Ink.Hex("FFC48F"), Ink.Hex("FFA86B")), line: line, shade: 0.3f);
+        Draw.Shape(c, outerPath, Draw.Vertical(outer, look.RimTop, look.RimBottom), line: line, shade: 0.3f);
         var inner = new SKRect(outer.Left + rim, outer.Top + rim, outer.Right - rim, outer.Bottom - rim);
         using var innerPath = new SKPath();
         innerPath.AddRoundRect(inner, radius - rim, radius - rim);
-        using var innerEdge = Draw.Stroke(Ink.Alpha(Ink.Outline, 0.45f), 5);
+        using var innerEdge = Draw.Stroke(look.InnerEdge, 5);
         c.DrawPath(innerPath, innerEdge);
-        using var fill = new SKPaint { IsAntialias = true, Color = Ink.Cream };
+        using var fill = new SKPaint { IsAntialias = true, Color = look.Inside };
         c.DrawPath(innerPath, fill);
         c.Save();
         c.ClipPath(innerPath, SKClipOperation.Intersect, true);
-        using var top = Draw.Stroke(Ink.Alpha(Ink.Hex("E9B98C"), 0.55f), 14);
+        using var top = Draw.Stroke(look.InsideShadow, 14);
         top.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
         c.DrawPath(innerPath, top);
         c.Restore();
@@ -45,11 +49,14 @@ internal static class Chrome
         c.DrawArc(new SKRect(outer.Left + 8, outer.Top + 6, outer.Left + 8 + (radius * 1.4f), outer.Top + 6 + (radius * 1.4f)), 190, 60, false, shine);
     }
 
-    public static void Card(SKCanvas c, int w, int h)
+    public static void Card(SKCanvas c, int w, int h) => Card(c, w, h, Ink.Hex("FFFDF7"), Ink.Hex("FFF0DC"), Ink.Hex("D9A478"));
+
+    /// <summary>The list cell card in other colours; its face is <see cref="CardFace"/>.</summary>
+    public static void Card(SKCanvas c, int w, int h, SKColor top, SKColor bottom, SKColor outline)
     {
-        var r = new SKRect(6, 5, w - 6, h - 9);
-        using var path = Raised(c, r, 30, 5, 3, 0.18f);
-        Draw.Shape(c, path, Draw.Vertical(r, Ink.Hex("FFFDF7"), Ink.Hex("FFF0DC")), line: 4, outline: Ink.Hex("D9A478"), shade: 0.2f);
+        var r = CardFace(w, h);
+        using var path = Raised(c, r, CardRadius, 5, 3, 0.18f);
+        Draw.Shape(c, path, Draw.Vertical(r, top, bottom), line: 4, outline: outline, shade: 0.2f);
     }
 
     public static void Rug(SKCanvas c, int w, int h)

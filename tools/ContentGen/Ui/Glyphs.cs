@@ -4,19 +4,25 @@ using SkiaSharp;
 namespace ContentGen.Ui;
 
 /// <summary>Small outlined pictures shared by buttons, board sprites and table icons; each fits a box of size s around (x, y).</summary>
-internal static class Glyphs
+internal static partial class Glyphs
 {
-    public static void Coin(SKCanvas c, float x, float y, float r)
+    public static void Coin(SKCanvas c, float x, float y, float r) => CoinDisc(c, x, y, r, Math.Max(3, r * 0.12f), k =>
+    {
+        using var paw = Draw.PawPrint(x, y - (r * 0.05f), r * 0.72f);
+        using var emboss = Draw.Fill(Ink.Alpha(Ink.Hex("D98A10"), 0.9f));
+        k.DrawPath(paw, emboss);
+    });
+
+    /// <summary>A round gold piece with a rim ring and a highlight; <paramref name="emboss"/> draws its face (clipped to it).</summary>
+    public static void CoinDisc(SKCanvas c, float x, float y, float r, float line, Action<SKCanvas> emboss)
     {
         using var coin = Draw.Circle(x, y, r);
         using var fill = Draw.Radial(x - (r * 0.35f), y - (r * 0.4f), r * 1.5f, Ink.GoldLight, Ink.GoldDeep);
-        Draw.Shape(c, coin, fill, line: Math.Max(3, r * 0.12f), shade: 0.5f, inside: k =>
+        Draw.Shape(c, coin, fill, line: line, shade: 0.5f, inside: k =>
         {
             using var rim = Draw.Stroke(Ink.Alpha(Ink.Hex("C77A0C"), 0.7f), r * 0.1f);
             k.DrawCircle(x, y, r * 0.76f, rim);
-            using var paw = Draw.PawPrint(x, y - (r * 0.05f), r * 0.72f);
-            using var emboss = Draw.Fill(Ink.Alpha(Ink.Hex("D98A10"), 0.9f));
-            k.DrawPath(paw, emboss);
+            emboss(k);
             using var shine = Draw.Fill(Ink.Alpha(SKColors.White, 0.7f));
             k.DrawOval(Draw.Rect(x - (r * 0.45f), y - (r * 0.5f), r * 0.14f, r * 0.24f), shine);
         });
@@ -32,16 +38,7 @@ internal static class Glyphs
 
     public static void Cash(SKCanvas c, float x, float y, float r)
     {
-        using var note = new SKPath();
-        note.AddRoundRect(new SKRect(x - (r * 1.05f), y - (r * 0.75f), x + (r * 0.65f), y + (r * 0.45f)), r * 0.15f, r * 0.15f);
-        c.Save();
-        c.RotateDegrees(-14, x, y);
-        Draw.Shape(c, note, Ink.Hex("FFD6A0"), line: Math.Max(3, r * 0.1f), inside: k =>
-        {
-            using var pen = Draw.Stroke(Ink.Alpha(Ink.RedDeep, 0.6f), r * 0.07f);
-            k.DrawRoundRect(new SKRect(x - (r * 0.92f), y - (r * 0.62f), x + (r * 0.52f), y + (r * 0.32f)), r * 0.1f, r * 0.1f, pen);
-        });
-        c.Restore();
+        Note(c, new SKRect(x - (r * 1.05f), y - (r * 0.75f), x + (r * 0.65f), y + (r * 0.45f)), -14, new SKPoint(x, y), r);
         using var badge = Draw.Circle(x + (r * 0.2f), y + (r * 0.15f), r * 0.7f);
         using var fill = Draw.Radial(x, y - (r * 0.2f), r * 1.1f, Ink.Hex("FF6B5E"), Ink.RedDeep);
         Draw.Shape(c, badge, fill, line: Math.Max(3, r * 0.1f), inside: k =>
@@ -50,6 +47,22 @@ internal static class Glyphs
             k.DrawCircle(x + (r * 0.2f), y + (r * 0.15f), r * 0.55f, trim);
         });
         Fonts.Centered(c, "$", x + (r * 0.2f), y + (r * 0.15f), r * 0.9f, Ink.Gold, bold: r * 0.06f);
+    }
+
+    /// <summary>A bank note (the cash badge's) over <paramref name="note"/>, turned by <paramref name="angle"/> degrees round <paramref name="pivot"/>; r sets its line widths.</summary>
+    public static void Note(SKCanvas c, SKRect note, float angle, SKPoint pivot, float r)
+    {
+        using var path = new SKPath();
+        path.AddRoundRect(note, r * 0.15f, r * 0.15f);
+        c.Save();
+        c.RotateDegrees(angle, pivot.X, pivot.Y);
+        Draw.Shape(c, path, Ink.Hex("FFD6A0"), line: Math.Max(3, r * 0.1f), inside: k =>
+        {
+            using var pen = Draw.Stroke(Ink.Alpha(Ink.RedDeep, 0.6f), r * 0.07f);
+            var inset = r * 0.13f;
+            k.DrawRoundRect(new SKRect(note.Left + inset, note.Top + inset, note.Right - inset, note.Bottom - inset), r * 0.1f, r * 0.1f, pen);
+        });
+        c.Restore();
     }
 
     public static void RedPacket(SKCanvas c, float x, float y, float s, bool open = false)
@@ -448,11 +461,18 @@ internal static class Glyphs
         arrow.LineTo(x - (s * 0.15f), y - (s * 0.04f));
         arrow.LineTo(x - (s * 0.36f), y - (s * 0.04f));
         arrow.Close();
-        using var round = new SKPath();
-        using var corners = SKPathEffect.CreateCorner(s * 0.06f);
-        using var rounder = new SKPaint { PathEffect = corners };
-        rounder.GetFillPath(arrow, round);
+        using var round = Rounded(arrow, s * 0.06f);
         Draw.Shape(c, round, Draw.Vertical(round.Bounds, Ink.Lighter(color, 0.3f), Ink.Darker(color, 0.08f)), line: Math.Max(3, s * 0.05f), shade: 0.4f, inside: k =>
             Draw.Gloss(k, new SKRect(x - (s * 0.08f), y - (s * 0.02f), x + (s * 0.02f), y + (s * 0.3f)), 0.5f));
+    }
+
+    /// <summary><paramref name="path"/> with its corners rounded by <paramref name="radius"/>.</summary>
+    public static SKPath Rounded(SKPath path, float radius)
+    {
+        var round = new SKPath();
+        using var corners = SKPathEffect.CreateCorner(radius);
+        using var rounder = new SKPaint { PathEffect = corners };
+        rounder.GetFillPath(path, round);
+        return round;
     }
 }

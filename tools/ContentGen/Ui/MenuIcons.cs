@@ -98,4 +98,13 @@ internal static class MenuIcons
         Glyphs.GiftBox(c, x, y + (s * 0.04f), s * 0.8f, Ink.Red, Ink.Gold, false);
         Glyphs.Star(c, x + (s * 0.3f), y - (s * 0.26f), s * 0.15f, Ink.Gold);
     }
+
+    /// <summary>A white arrow pointing left (back).</summary>
+    public static void Back(SKCanvas c, float x, float y, float s)
+    {
+        c.Save();
+        c.RotateDegrees(-90, x, y);
+        Glyphs.UpArrow(c, x, y, s * 0.78f, SKColors.White);
+        c.Restore();
+    }
 }

@@ -8,7 +8,7 @@ namespace ContentGen.Ui;
 /// The big pictures of the pop-ups and of the simulated ad: a ray burst, the kennel offer, the automatic merge and
 /// the ad's poster. The last two show real cats, painted from their skeletons in the rest pose.
 /// </summary>
-internal sealed class PopupArt : IDisposable
+internal sealed partial class PopupArt : IDisposable
 {
     private readonly Output _output;
     private readonly SkeletonPainter _painter;
@@ -96,15 +96,7 @@ internal sealed class PopupArt : IDisposable
             c.DrawRect(new SKRect(0, 0, w, h), wall);
         }
 
-        using (var paws = Draw.Fill(Ink.Alpha(Ink.Hex("F2B98E"), 0.35f)))
-        {
-            var rng = new Rng(1201);
-            for (var i = 0; i < 14; i++)
-            {
-                using var paw = Draw.PawPrint(rng.Range(30, w - 30), rng.Range(30, h * 0.9f), rng.Range(16, 26));
-                c.DrawPath(paw, paws);
-            }
-        }
+        Paws(c, new SKRect(30, 30, w - 30, h * 0.9f), 1201, 14, (16, 26), Ink.Alpha(Ink.Hex("F2B98E"), 0.35f));
 
         var topFeet = new SKPoint(w / 2f, h * 0.56f);
         Shine(c, topFeet.X, topFeet.Y - 160, w * 0.62f);
@@ -140,7 +132,20 @@ internal sealed class PopupArt : IDisposable
         c.Restore();
     }
 
-    private static void Glow(SKCanvas c, float x, float y, float r)
+    /// <summary>Faint paw prints scattered over <paramref name="area"/> (seeded), each of a size within <paramref name="size"/>.</summary>
+    public static void Paws(SKCanvas c, SKRect area, ulong seed, int count, (float Min, float Max) size, SKColor color)
+    {
+        using var fill = Draw.Fill(color);
+        var rng = new Rng(seed);
+        for (var i = 0; i < count; i++)
+        {
+            using var paw = Draw.PawPrint(rng.Range(area.Left, area.Right), rng.Range(area.Top, area.Bottom), rng.Range(size.Min, size.Max));
+            c.DrawPath(paw, fill);
+        }
+    }
+
+    /// <summary>A soft white-gold glow of radius r round (x, y).</summary>
+    public static void Glow(SKCanvas c, float x, float y, float r)
     {
         using var glow = new SKPaint
         {
@@ -150,7 +155,8 @@ internal sealed class PopupArt : IDisposable
         c.DrawCircle(x, y, r, glow);
     }
 
-    private static void Sparkles(SKCanvas c, (float X, float Y, float R)[] at)
+    /// <summary>Gold four-pointed sparkles at the given places and sizes.</summary>
+    public static void Sparkles(SKCanvas c, (float X, float Y, float R)[] at)
     {
         foreach (var (x, y, r) in at)
         {

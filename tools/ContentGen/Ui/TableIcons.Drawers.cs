@@ -126,8 +126,8 @@ internal static partial class TableIcons
         glyph(c, Size / 2f, (Size / 2f) - 4, Size * 0.62f);
     }
 
-    /// <summary>An achievement icon: a gold rosette with two ribbon tails and the glyph in its middle.</summary>
-    private static void Medal(SKCanvas c, Action<SKCanvas, float, float, float> glyph)
+    /// <summary>An achievement icon (128 pixels): a gold rosette with two ribbon tails and the glyph in its middle.</summary>
+    public static void Medal(SKCanvas c, Action<SKCanvas, float, float, float> glyph)
     {
         var cx = Size / 2f;
         var cy = (Size / 2f) - 8;

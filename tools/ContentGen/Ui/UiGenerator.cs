@@ -1,5 +1,6 @@
 using System.Globalization;
 using ContentGen.Art;
+using ContentGen.Cats;
 using ContentGen.Skeletons;
 using SkiaSharp;
 
@@ -11,6 +12,11 @@ namespace ContentGen.Ui;
 /// </summary>
 internal static class UiGenerator
 {
+    private static readonly (int, int, int, int) ButtonBorder = (56, 64, 56, 52);
+    private static readonly (int, int, int, int) CardBorder = (48, 52, 48, 48);
+    private static readonly (int, int, int, int) DayBorder = (40, 48, 40, 72);
+    private static readonly SKColor WechatGreen = Ink.Hex("07C160");
+
     public static List<string> Run(Output output)
     {
         var made = new List<string>();
@@ -118,6 +124,67 @@ internal static class UiGenerator
         Make("ad_countdown", 120, 120, c => Chrome.Dial(c, 120, Ink.Outline, Ink.Alpha(SKColors.White, 0.9f), SKColors.White, 0.6f));
         Make("ad_poster", 600, 800, c => art.AdPoster(c, 600, 800, 10001, 10058));
 
+        // reward pop-ups, the marquee, the red packets and the withdraw page
+        Make("levelup_art", 480, 320, c => PopupArt.LevelUp(c, 480, 320));
+        Make("comeback_art", 480, 320, c => art.ComeBack(c, 480, 320, 10003));
+        Make("double_gold_art", 480, 320, c => PopupArt.DoubleGold(c, 480, 320));
+        Make("icon_horn", 64, 64, c => Glyphs.Horn(c, 32, 32, 62));
+        Make("hongbao_cover", 720, 900, c => CashArt.Cover(c, 720, 900));
+        Make("hongbao_kai", 240, 240, c => CashArt.OpenButton(c, 240));
+        Make("hongbao_bg", 720, 900, c => CashArt.Opened(c, 720, 900));
+        Make("btn_gold", 240, 120, c => Chrome.Button(c, 240, 120, Ink.Hex("FFE27A"), Ink.GoldDeep), ButtonBorder);
+        Make("red_packet_float", 180, 220, c => CashArt.Floating(c, 180, 220));
+        Make("redpacket_icon", 96, 96, c => Glyphs.RedPacket(c, 48, 48, 92));
+        Make("slider_mark", 28, 60, c => Chrome.Notch(c, 28, 60));
+        Make("withdraw_tile", 260, 220, c => Chrome.Card(c, 260, 220, Ink.White, Ink.Hex("FFECE4"), Ink.Hex("E59A84")), CardBorder);
+        Make("withdraw_tile_selected", 260, 220, c => Chrome.SelectFrame(c, 260, 220), (56, 60, 56, 56));
+        Make("btn_wechat", 380, 130, c =>
+        {
+            Chrome.Button(c, 380, 130, Ink.Hex("4FD67F"), WechatGreen);
+            ChatBadge(c, 62, 58, 30);
+        });
+        Make("icon_wechat", 64, 64, c => ChatBadge(c, 32, 32, 27));
+        Make("btn_back", 100, 100, c => MenuIcons.Round(c, 100, Ink.Orange, MenuIcons.Back));
+        Make("withdraw_art", 480, 300, c => CashArt.Withdraw(c, 480, 300));
+
+        // goals: claim buttons, count badges, the sign-in week, title icons
+        Make("btn_done", 240, 120, c => Chrome.PressedButton(c, 240, 120, Ink.Hex("E6F5DC"), Ink.Hex("C2E2B2")), ButtonBorder);
+        Make("red_badge", 72, 52, c => Chrome.RedPill(c, 72, 52), (26, 0, 26, 0));
+        Make("sign_day", 200, 240, c => Chrome.SignDay(c, 200, 240, false), DayBorder);
+        Make("sign_day_gold", 200, 240, c => Chrome.SignDay(c, 200, 240, true), DayBorder);
+        Make("sign_day_complete", 200, 240, c => Chrome.Cover(c, 200, 240, Ink.Cream, 0.62f), DayBorder);
+        Make("sign_day_unavailable", 200, 240, c => Chrome.Cover(c, 200, 240, Ink.Outline, 0.32f), DayBorder);
+        Make("icon_trophy", 96, 96, c => Glyphs.Trophy(c, 48, 50, 92));
+        Make("icon_medal", 96, 96, c =>
+        {
+            c.Scale(0.75f);
+            TableIcons.Medal(c, (k, x, y, s) => Glyphs.Star(k, x, y + (s * 0.03f), s * 0.42f, Ink.Gold));
+        });
+
+        // shop, fortune cats, lucky bag, settings and the guide
+        Make("icon_well", 160, 160, c => Chrome.Well(c, 160));
+        Make("price_bar", 200, 64, c => Chrome.TimerBar(c, 200, 64, Ink.Grey), (64, 0, 32, 0));
+        Make("lucky_bag", 240, 280, c => Glyphs.LuckyBag(c, 120, 146, 260, open: false));
+        Make("lucky_bag_open", 240, 280, c => Glyphs.LuckyBag(c, 120, 146, 260, open: true));
+        Make("pop_bg_red", 240, 240, c => Chrome.Panel(c, 240, 240, PanelLook.Festive), (80, 90, 80, 80));
+        Make("fortune_slot", 220, 220, c => PopupArt.FortuneSlot(c, 220));
+        Make("fortune_art", 600, 300, c => art.Fortune(c, 600, 300, 90002));
+        foreach (var look in CatCatalog.FortuneCats())
+        {
+            Make(string.Create(CultureInfo.InvariantCulture, $"fortune_notgot_{look.Id}"), 256, 256, c => art.NotGot(c, 256, look.Id));
+        }
+
+        Make("row_link", 480, 110, c => Chrome.LinkRow(c, 480, 110), (40, 0, 84, 0));
+        Make("icon_music", 96, 96, c => Glyphs.MusicNote(c, 46, 48, 88, Ink.Purple));
+        Make("icon_sound", 96, 96, c => Glyphs.Speaker(c, 46, 48, 88, Ink.Sky));
+        Make("icon_vibrate", 96, 96, c => Glyphs.Phone(c, 48, 48, 88, Ink.Teal));
+        Make("icon_doc", 96, 96, c => Glyphs.Document(c, 48, 48, 88));
+        Make("icon_privacy", 96, 96, c => Glyphs.Shield(c, 48, 48, 88));
+        Make("icon_mail", 96, 96, c => Glyphs.Mail(c, 48, 48, 88));
+        Make("icon_warning", 96, 96, c => Glyphs.Warning(c, 48, 50, 88));
+        Make("icon_trash", 96, 96, c => Glyphs.Trash(c, 48, 50, 88));
+        Make("guide_bubble", 320, 220, c => Chrome.Bubble(c, 320, 220), (104, 88, 56, 52));
+
         Console.WriteLine($"  ui: {made.Count} sprites");
         return made;
     }
@@ -157,9 +224,21 @@ internal static class UiGenerator
     /// <summary>The green video badge: a white play triangle on a small dark disc.</summary>
     private static void PlayBadge(SKCanvas c, float x, float y, float r)
     {
-        using var disc = Draw.Circle(x, y, r);
-        Draw.Shape(c, disc, Draw.Radial(x - (r * 0.3f), y - (r * 0.3f), r * 1.4f, Ink.Hex("5CD35A"), Ink.Hex("2E8F36")), line: 4.5f, outline: Ink.Outline, shade: 0.3f);
+        GreenDisc(c, x, y, r, Ink.Hex("5CD35A"), Ink.Hex("2E8F36"));
         Glyphs.Play(c, x + (r * 0.08f), y, r * 0.95f, SKColors.White);
+    }
+
+    /// <summary>The messenger's badge for the withdraw button: white chat bubbles on a deep green disc.</summary>
+    private static void ChatBadge(SKCanvas c, float x, float y, float r)
+    {
+        GreenDisc(c, x, y, r, WechatGreen, Ink.Hex("04803C"));
+        Glyphs.ChatBubbles(c, x, y + (r * 0.04f), r * 1.9f, Ink.Hex("04803C"));
+    }
+
+    private static void GreenDisc(SKCanvas c, float x, float y, float r, SKColor inner, SKColor outer)
+    {
+        using var disc = Draw.Circle(x, y, r);
+        Draw.Shape(c, disc, Draw.Radial(x - (r * 0.3f), y - (r * 0.3f), r * 1.4f, inner, outer), line: 4.5f, outline: Ink.Outline, shade: 0.3f);
     }
 
     private static void UnknownCat(SKCanvas c)
