@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Platform;
 
 namespace Desktop;
@@ -37,7 +38,33 @@ internal static class Program
 
         Log.Info($"Data folder: {AppInfo.PersistentDataPath}");
 
-        var host = new RaylibHost(options);
-        return host.Run(textures => GameStartup.Create(options, textures));
+        var signals = QuitOnSignals();
+        try
+        {
+            var host = new RaylibHost(options);
+            return host.Run(textures => GameStartup.Create(options, textures));
+        }
+        finally
+        {
+            foreach (var registration in signals)
+            {
+                registration.Dispose();
+            }
+        }
     }
+
+    /// <summary>
+    /// A stop asked of the process from outside (a logout, <c>kill</c>, Ctrl+C in a terminal) ends the frame loop the
+    /// way closing the window does, so the game saves on the way out. A second one while it stops is not held back.
+    /// </summary>
+    private static PosixSignalRegistration[] QuitOnSignals() =>
+        [.. ((PosixSignal[])[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP]).Select(signal =>
+            PosixSignalRegistration.Create(signal, context =>
+            {
+                if (!AppQuit.Requested)
+                {
+                    context.Cancel = true;
+                    AppQuit.Request();
+                }
+            }))];
 }

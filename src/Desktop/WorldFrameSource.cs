@@ -18,6 +18,8 @@ internal sealed class WorldFrameSource(World world, Action? shutdown = null) : I
 
     public void Tick(float deltaTime) => World.Tick(deltaTime);
 
+    public bool IsAnimating => World.IsAnimating;
+
     public void Collect(DrawList list) => SceneRenderer.Collect(World, list);
 
     public void Shutdown()

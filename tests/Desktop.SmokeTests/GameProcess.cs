@@ -23,6 +23,9 @@ public sealed class GameProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The game's process id.</summary>
+    public int Id => _process.Id;
+
     /// <summary>What the game has logged so far (its log goes to standard error).</summary>
     public string Log => _stderr.Text;
 
