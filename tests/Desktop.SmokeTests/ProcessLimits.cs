@@ -14,8 +14,33 @@ public static class ProcessLimits
 
     public static bool Supported => OperatingSystem.IsLinux();
 
-    /// <summary>How many files the process <paramref name="pid"/> has open now.</summary>
-    public static int OpenFiles(int pid) => Directory.GetFiles($"/proc/{pid}/fd").Length;
+    /// <summary>
+    /// The lowest file descriptor number the process <paramref name="pid"/> does not use now: the number its next
+    /// open would get. With the open-file limit set to it, every open fails (the limit bounds the numbers).
+    /// </summary>
+    public static ulong LowestFreeDescriptor(int pid)
+    {
+        var used = Directory.GetFiles($"/proc/{pid}/fd")
+            .Select(path => ulong.TryParse(Path.GetFileName(path), out var fd) ? fd : ulong.MaxValue)
+            .ToHashSet();
+        ulong free = 0;
+        while (used.Contains(free))
+        {
+            free++;
+        }
+
+        return free;
+    }
+
+    /// <summary>Lets the process <paramref name="pid"/> open no more files; gives the soft limit it had, for <see cref="SetOpenFilesLimit"/>.</summary>
+    public static ulong StopOpeningFiles(int pid)
+    {
+        var had = SetOpenFilesLimit(pid, LowestFreeDescriptor(pid));
+
+        // A file it had open for a moment may have closed since, leaving a lower number free: close that gap too.
+        SetOpenFilesLimit(pid, Math.Min(LowestFreeDescriptor(pid), CurrentSoftLimit(pid)));
+        return had;
+    }
 
     /// <summary>Sets the soft limit of open files of <paramref name="pid"/> (the hard one stays); gives the soft limit it had.</summary>
     public static ulong SetOpenFilesLimit(int pid, ulong soft)
@@ -33,6 +58,9 @@ public static class ProcessLimits
 
         return old.Soft;
     }
+
+    private static ulong CurrentSoftLimit(int pid) =>
+        Prlimit(pid, OpenFilesLimit, IntPtr.Zero, out var limit) == 0 ? limit.Soft : ulong.MaxValue;
 
     /// <summary>Sends SIGTERM to <paramref name="pid"/>.</summary>
     public static void Terminate(int pid)

@@ -2,7 +2,7 @@ namespace Desktop.SmokeTests;
 
 /// <summary>
 /// The game in its real window under a private Xvfb, run out of file handles at the worst moment: on the main screen
-/// its open-file limit is lowered to the files it has open (as a flood of connections to its embedded server does),
+/// its open-file limit is lowered to the files it has open (as a flood of connections to its embedded server did),
 /// and a cat is merged, which needs the next level's skeleton and pictures from disk. The game must go on without
 /// an unhandled exception, read what it missed once files can be opened again, and, stopped with SIGTERM as a logout
 /// would stop it, save the merge on its way out.
@@ -48,7 +48,7 @@ public sealed class ResourceOutageSmokeTests
         Assert.True(window is not null, "the game's window did not appear\n" + game.Log);
         Assert.True(game.WaitForLog(MainScreenStarted, MainScreenTimeout), "the main screen never started\n" + game.Log);
 
-        var limit = ProcessLimits.SetOpenFilesLimit(game.Id, (ulong)ProcessLimits.OpenFiles(game.Id));
+        var limit = ProcessLimits.StopOpeningFiles(game.Id);
         try
         {
             xdo.Drag(window!, press, release, steps: 6);
