@@ -31,6 +31,9 @@ internal sealed class DemoFrameSource : IFrameSource
 
     public InputState Input { get; } = new();
 
+    /// <summary>The radial fill goes round all the time.</summary>
+    public bool IsAnimating => true;
+
     public void Tick(float deltaTime)
     {
         _time += deltaTime;

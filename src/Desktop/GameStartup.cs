@@ -57,8 +57,16 @@ internal static class GameStartup
     {
         if (GameApp.HasInstance && GameApp.Instance is { } host)
         {
-            // Hook failures are logged by the world; the save below still runs.
-            world.DestroyImmediate(host.SceneObject);
+            // Hook failures are logged by the world; whatever else goes wrong here, the save below still runs.
+            try
+            {
+                world.DestroyImmediate(host.SceneObject);
+            }
+            catch (Exception e)
+            {
+                Log.Error("Stopping the game failed; its saved state is written all the same:");
+                Log.Exception(e);
+            }
         }
 
         // Written now, not within the second: the process ends next. A failed write is logged by the store itself.

@@ -11,6 +11,9 @@ internal interface IFrameSource
 
     void Tick(float deltaTime);
 
+    /// <summary>Whether the last tick moved something beyond the idle loops, which the window then draws at its full rate.</summary>
+    bool IsAnimating => false;
+
     void Collect(DrawList list);
 
     /// <summary>Runs once when the window closes (or the screenshot is taken), before the window goes.</summary>

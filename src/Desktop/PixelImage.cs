@@ -18,6 +18,23 @@ internal sealed class PixelImage
 
     public Raylib_cs.Color[] Pixels { get; }
 
+    /// <summary>Whether every pixel is fully opaque.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            foreach (var pixel in Pixels)
+            {
+                if (pixel.A != 255)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
     /// <summary>Copies a raylib image (any uncompressed format) into managed RGBA.</summary>
     public static unsafe PixelImage From(Image image)
     {

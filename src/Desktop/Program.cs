@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Platform;
 
 namespace Desktop;
@@ -41,13 +42,19 @@ internal static class Program
         using var fileLog = OpenFileLog();
         Log.Info($"Data folder: {AppInfo.PersistentDataPath}");
 
-        var host = new RaylibHost(options);
+        var signals = QuitOnSignals();
         try
         {
+            var host = new RaylibHost(options);
             return host.Run(textures => GameStartup.Create(options, textures));
         }
         finally
         {
+            foreach (var registration in signals)
+            {
+                registration.Dispose();
+            }
+
             Log.RemoveSink(fileLog);
         }
     }
@@ -69,4 +76,19 @@ internal static class Program
         };
         return sink;
     }
+
+    /// <summary>
+    /// A stop asked of the process from outside (a logout, <c>kill</c>, Ctrl+C in a terminal) ends the frame loop the
+    /// way closing the window does, so the game saves on the way out. A second one while it stops is not held back.
+    /// </summary>
+    private static PosixSignalRegistration[] QuitOnSignals() =>
+        [.. ((PosixSignal[])[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP]).Select(signal =>
+            PosixSignalRegistration.Create(signal, context =>
+            {
+                if (!AppQuit.Requested)
+                {
+                    context.Cancel = true;
+                    AppQuit.Request();
+                }
+            }))];
 }

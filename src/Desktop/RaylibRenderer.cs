@@ -8,26 +8,29 @@ using EngineColor = Engine.Rendering.Color;
 namespace Desktop;
 
 /// <summary>
-/// Draws a frame's draw list into a render texture the size of the letterboxed canvas in the window,
-/// in list order, then shows that texture in the window. The canvas is 1080 × 1920 units with y up;
-/// the render target has window pixels with y down, so every position goes through
-/// <see cref="CanvasToTarget"/>. Drawing at the window's own resolution (not at 1080 × 1920 and then
-/// scaling down) keeps the number of pixels filled, the main cost of a software renderer, as small as
-/// the window allows.
+/// Draws a frame's draw list straight into the window, in list order, where the letterboxed canvas sits; the bars
+/// beside it get <see cref="BarColor"/>. The canvas is 1080 × 1920 units with y up; the window has pixels with
+/// y down, so every position goes through <see cref="CanvasToTarget"/>. Drawing at the window's own resolution
+/// (not at 1080 × 1920 and then scaling down) keeps the number of pixels filled, the main cost of a software
+/// renderer, as small as the window allows; drawing into the window itself (not into a texture then copied to it)
+/// saves one full-window copy a frame. Call <see cref="Render"/> between BeginDrawing and EndDrawing.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
     /// <summary>The colour of the bars beside the canvas: a darker cream.</summary>
     public static readonly EngineColor BarColor = EngineColor.FromHex("#E6D5BE");
 
-    /// <summary>Canvas (y up) to render-target pixels (y down), for the target's current size.</summary>
+    /// <summary>Canvas (y up) to window pixels (y down), for the canvas's current place in the window.</summary>
     public Matrix3x2 CanvasToTarget { get; private set; } = new(1f, 0f, 0f, -1f, 0f, DrawList.CanvasHeight);
 
     private readonly TextureCache _textures;
     private readonly TextRenderer _text;
     private readonly GrayShader _gray;
     private readonly Stack<RectF> _clips = new();
-    private RenderTexture2D _target;
+
+    // The canvas's rectangle in whole window pixels.
+    private int _left;
+    private int _top;
 
     public RaylibRenderer(Font font, TextureCache textures)
     {
@@ -38,96 +41,143 @@ internal sealed class RaylibRenderer : IDisposable
         {
             Log.Warning("The grey shader could not be compiled; greyed pictures are drawn in colour.");
         }
-
-        Resize(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
     }
-
-    public bool IsValid => _target.Id != 0;
 
     public TextLayout TextLayout => _text.Layout;
 
-    /// <summary>Draws <paramref name="list"/> into the canvas texture, sized for the letterbox <paramref name="box"/>.</summary>
-    public void RenderCanvas(DrawList list, Letterbox box)
+    /// <summary>Draws <paramref name="list"/> into the window, the canvas where the letterbox <paramref name="box"/> puts it.</summary>
+    public void Render(DrawList list, Letterbox box)
     {
-        Resize(box);
-        Raylib.BeginTextureMode(_target);
+        var windowWidth = Raylib.GetScreenWidth();
+        var windowHeight = Raylib.GetScreenHeight();
+        Place(box);
+        var width = (int)MathF.Round(CanvasToTarget.M11 * DrawList.CanvasWidth);
+        var height = (int)MathF.Round(-CanvasToTarget.M22 * DrawList.CanvasHeight);
+
         Rlgl.DisableBackfaceCulling(); // mirrored nodes flip the winding
         Raylib.ClearBackground(RaylibColors.From(list.ClearColor));
-        _clips.Clear();
+        DrawBars(windowWidth, windowHeight, width, height);
 
-        foreach (ref readonly var cmd in list.Commands)
+        // Nothing may be drawn over the bars: the canvas is its own clip.
+        _clips.Clear();
+        PushClip(new RectF(0f, 0f, DrawList.CanvasWidth, DrawList.CanvasHeight));
+        try
         {
+            var commands = list.Commands;
+            for (var i = FirstVisible(commands, width, height); i < commands.Length; i++)
+            {
+                ref readonly var cmd = ref commands[i];
+                switch (cmd.Kind)
+                {
+                    case DrawCommandKind.Quad:
+                        DrawQuad(cmd);
+                        break;
+                    case DrawCommandKind.Text:
+                        _text.Draw(cmd, CanvasToTarget);
+                        break;
+                    case DrawCommandKind.PushClip:
+                        PushClip(cmd.Clip);
+                        break;
+                    case DrawCommandKind.PopClip:
+                        PopClip();
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            // Also after a failed draw: the next frame must not start clipped.
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    public void Dispose() => _gray.Dispose();
+
+    /// <summary>
+    /// Where drawing starts: at the last opaque picture that covers the whole canvas outside any clip (a screen's
+    /// background), as nothing before it can show. Each full-canvas layer costs a software renderer as much as
+    /// every small picture of the screen together, and a screen opened over another one covers it entirely.
+    /// </summary>
+    private int FirstVisible(ReadOnlySpan<DrawCommand> commands, int width, int height)
+    {
+        var first = 0;
+        var depth = 0;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
             switch (cmd.Kind)
             {
-                case DrawCommandKind.Quad:
-                    DrawQuad(cmd);
-                    break;
-                case DrawCommandKind.Text:
-                    _text.Draw(cmd, CanvasToTarget);
-                    break;
                 case DrawCommandKind.PushClip:
-                    PushClip(cmd.Clip);
+                    depth++;
                     break;
                 case DrawCommandKind.PopClip:
-                    PopClip();
+                    depth = Math.Max(0, depth - 1);
+                    break;
+                case DrawCommandKind.Quad when depth == 0 && Covers(cmd, width, height):
+                    first = i;
                     break;
             }
         }
 
-        if (_clips.Count > 0)
-        {
-            _clips.Clear();
-            Raylib.EndScissorMode();
-        }
-
-        Raylib.EndTextureMode();
+        return first;
     }
 
-    /// <summary>Shows the canvas texture in the window, scaled to fit, with bars on the spare sides.</summary>
-    public void Present(Letterbox box)
+    /// <summary>Whether the quad paints every pixel of the canvas (<paramref name="width"/> × <paramref name="height"/> pixels) opaquely.</summary>
+    private bool Covers(in DrawCommand cmd, int width, int height)
     {
-        if (box.X > 0 || box.Y > 0 || box.Width < Raylib.GetScreenWidth() || box.Height < Raylib.GetScreenHeight())
+        if (cmd.Color.A < 1f || cmd.RadialFill < 1f || (cmd.Sprite is { } sprite && (cmd.Sliced || !_textures.IsOpaque(sprite.FilePath))))
         {
-            Raylib.ClearBackground(RaylibColors.From(BarColor));
+            return false;
         }
 
-        // The canvas is opaque: copy it without blending so its alpha cannot thin it out.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height); // render textures are upside down
-        var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
-        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        var m = cmd.Transform * CanvasToTarget;
+        if (m.M12 != 0f || m.M21 != 0f)
+        {
+            return false; // turned: not worth working out
+        }
+
+        var r = cmd.LocalRect;
+        var x0 = MathF.Min(m.M11 * r.X, m.M11 * r.XMax) + m.M31;
+        var x1 = MathF.Max(m.M11 * r.X, m.M11 * r.XMax) + m.M31;
+        var y0 = MathF.Min(m.M22 * r.Y, m.M22 * r.YMax) + m.M32;
+        var y1 = MathF.Max(m.M22 * r.Y, m.M22 * r.YMax) + m.M32;
+        const float Slack = 0.01f;
+        return x0 <= _left + Slack && y0 <= _top + Slack && x1 >= _left + width - Slack && y1 >= _top + height - Slack;
     }
 
-    /// <summary>Makes the render target as large as the canvas appears in the window (at least one pixel).</summary>
-    private void Resize(Letterbox box)
+    /// <summary>Where the canvas goes: the letterbox rounded to whole pixels, so edges stay sharp.</summary>
+    private void Place(Letterbox box)
     {
+        _left = (int)MathF.Round(box.X);
+        _top = (int)MathF.Round(box.Y);
         var width = Math.Max(1, (int)MathF.Round(box.Width));
         var height = Math.Max(1, (int)MathF.Round(box.Height));
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
-        {
-            return;
-        }
-
-        if (_target.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(_target);
-        }
-
-        _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        CanvasToTarget = new Matrix3x2(width / DrawList.CanvasWidth, 0f, 0f, -height / DrawList.CanvasHeight, 0f, height);
+        CanvasToTarget = new Matrix3x2(width / DrawList.CanvasWidth, 0f, 0f, -height / DrawList.CanvasHeight, _left, _top + height);
     }
 
-    public void Dispose()
+    /// <summary>Fills the spare sides of the window, if any, with the bar colour.</summary>
+    private void DrawBars(int windowWidth, int windowHeight, int width, int height)
     {
-        _gray.Dispose();
-        if (_target.Id != 0)
+        var bar = RaylibColors.From(BarColor);
+        if (_left > 0)
         {
-            Raylib.UnloadRenderTexture(_target);
-            _target = default;
+            Raylib.DrawRectangle(0, 0, _left, windowHeight, bar);
+        }
+
+        if (_left + width < windowWidth)
+        {
+            Raylib.DrawRectangle(_left + width, 0, windowWidth - _left - width, windowHeight, bar);
+        }
+
+        if (_top > 0)
+        {
+            Raylib.DrawRectangle(0, 0, windowWidth, _top, bar);
+        }
+
+        if (_top + height < windowHeight)
+        {
+            Raylib.DrawRectangle(0, _top + height, windowWidth, windowHeight - _top - height, bar);
         }
     }
 
@@ -218,29 +268,23 @@ internal sealed class RaylibRenderer : IDisposable
 
     private void PopClip()
     {
-        if (_clips.Count == 0)
+        // The lowest clip is the canvas's own, opened by Render.
+        if (_clips.Count <= 1)
         {
             Log.Warning("A clip was closed that was never opened; ignored.");
             return;
         }
 
         _clips.Pop();
-        if (_clips.Count > 0)
-        {
-            ApplyScissor(_clips.Peek());
-        }
-        else
-        {
-            Raylib.EndScissorMode();
-        }
+        ApplyScissor(_clips.Peek());
     }
 
-    /// <summary>Raylib's scissor takes a top-left origin inside the render texture, in its pixels.</summary>
+    /// <summary>Raylib's scissor takes a top-left origin in window pixels.</summary>
     private void ApplyScissor(RectF clip)
     {
         var toTarget = CanvasToTarget;
-        var x0 = (int)MathF.Floor(clip.X * toTarget.M11);
-        var x1 = (int)MathF.Ceiling(clip.XMax * toTarget.M11);
+        var x0 = (int)MathF.Floor(toTarget.M31 + clip.X * toTarget.M11);
+        var x1 = (int)MathF.Ceiling(toTarget.M31 + clip.XMax * toTarget.M11);
         var yTop = (int)MathF.Floor(toTarget.M32 + clip.YMax * toTarget.M22);
         var yBottom = (int)MathF.Ceiling(toTarget.M32 + clip.Y * toTarget.M22);
         Raylib.BeginScissorMode(x0, yTop, Math.Max(0, x1 - x0), Math.Max(0, yBottom - yTop));

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Raylib_cs;
 
 namespace Desktop;
@@ -16,7 +17,11 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>Pixels of frame around every piece, so bilinear sampling never reaches a neighbour.</summary>
     public const int Border = 2;
 
+    /// <summary>After the GPU refused a new page, none is asked for until this much later (each try costs 64 MB of zeroes).</summary>
+    public const int RetryMilliseconds = 5000;
+
     private readonly List<(Texture2D Texture, SkylinePacker Packer)> _pages = [];
+    private int? _noPageUntil;
 
     /// <summary>A white block for quads without a picture, so they need not switch to another texture.</summary>
     public AtlasRegion White { get; }
@@ -62,13 +67,26 @@ internal sealed class TextureAtlas : IDisposable
 
     private (Texture2D Texture, SkylinePacker Packer)? NewPage()
     {
+        if (_noPageUntil is { } until && unchecked(Clock.TickCountMs - until) < 0)
+        {
+            return null;
+        }
+
         var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
         var texture = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
         if (texture.Id == 0)
         {
+            if (_noPageUntil is null)
+            {
+                Log.Error($"A {PageSize} x {PageSize} atlas page could not be made; what needs one is drawn from textures of its own for now, tried again every {RetryMilliseconds / 1000} s.");
+            }
+
+            _noPageUntil = unchecked(Clock.TickCountMs + RetryMilliseconds);
             return null;
         }
+
+        _noPageUntil = null;
 
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);

@@ -7,12 +7,23 @@ namespace Desktop;
 /// Pictures by file path, read on first use and kept until the window closes. Each picture is copied
 /// into the shared <see cref="TextureAtlas"/> at the sizes it is drawn at (full, half, quarter...);
 /// one too large for a page, or arriving once the pages are full, gets a mipmapped texture of its own.
+/// A missing or broken file is logged once and never drawn; a file that cannot be read right now (out of file
+/// handles, say) or a texture the GPU refused is logged once, skipped, and tried again every
+/// <see cref="RetryMilliseconds"/> ms until it works.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    public const int RetryMilliseconds = 5000;
+
     private readonly Dictionary<string, PixelImage?> _images = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Path, int Level), AtlasRegion> _regions = [];
     private readonly Dictionary<string, Texture2D> _ownTextures = new(StringComparer.Ordinal);
+
+    // Pictures without a single pixel that is not fully opaque.
+    private readonly HashSet<string> _opaque = new(StringComparer.Ordinal);
+
+    // Pictures that failed for a reason that may pass, with the tick at which to try again.
+    private readonly Dictionary<string, int> _retryAt = new(StringComparer.Ordinal);
 
     public TextureCache() => Atlas = new TextureAtlas();
 
@@ -48,13 +59,16 @@ internal sealed class TextureCache : IDisposable
 
         if (Atlas.Add(copy, extendEdges: true) is not { } packed)
         {
-            return OwnTexture(filePath);
+            return OwnTexture(filePath, image);
         }
 
         region = packed with { ScaleX = (float)copy.Width / image.Width, ScaleY = (float)copy.Height / image.Height };
         _regions[(filePath, level)] = region;
         return region;
     }
+
+    /// <summary>Whether the picture <paramref name="filePath"/> is loaded and has no pixel that is not fully opaque.</summary>
+    public bool IsOpaque(string? filePath) => filePath is not null && _opaque.Contains(filePath);
 
     /// <summary>Adds a texture the host made itself under a key that is not a file.</summary>
     public void Add(string key, Texture2D texture)
@@ -74,36 +88,76 @@ internal sealed class TextureCache : IDisposable
             return cached;
         }
 
-        PixelImage? image = null;
+        if (Waiting(filePath))
+        {
+            return null;
+        }
+
         if (!File.Exists(filePath))
         {
             Log.Warning($"The picture '{filePath}' is missing; it is not drawn.");
+            _images[filePath] = null;
+            return null;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Later(filePath, $"The picture '{filePath}' could not be read ({e.Message})");
+            return null;
+        }
+
+        var loaded = Raylib.LoadImageFromMemory(Path.GetExtension(filePath).ToLowerInvariant(), bytes);
+        PixelImage? image = null;
+        if (loaded.Width <= 0 || loaded.Height <= 0)
+        {
+            Log.Warning($"The picture '{filePath}' could not be decoded; it is not drawn.");
         }
         else
         {
-            var loaded = Raylib.LoadImage(filePath);
-            if (loaded.Width <= 0 || loaded.Height <= 0)
+            image = PixelImage.From(loaded);
+            if (image.IsOpaque)
             {
-                Log.Warning($"The picture '{filePath}' could not be loaded; it is not drawn.");
-            }
-            else
-            {
-                image = PixelImage.From(loaded);
+                _opaque.Add(filePath);
             }
 
-            Raylib.UnloadImage(loaded);
+            Recovered(filePath);
         }
 
+        Raylib.UnloadImage(loaded);
         _images[filePath] = image;
         return image;
     }
 
-    private AtlasRegion? OwnTexture(string filePath)
+    /// <summary>A texture of its own for a picture no atlas page takes; null (tried again later) when the GPU refuses it.</summary>
+    private unsafe AtlasRegion? OwnTexture(string filePath, PixelImage image)
     {
-        var texture = Raylib.LoadTexture(filePath);
+        if (Waiting(filePath))
+        {
+            return null;
+        }
+
+        Texture2D texture;
+        fixed (Raylib_cs.Color* pixels = image.Pixels)
+        {
+            var source = new Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(source);
+        }
+
         if (texture.Id == 0)
         {
-            Log.Warning($"The picture '{filePath}' could not be loaded; it is not drawn.");
+            Later(filePath, $"The picture '{filePath}' could not be made into a texture");
             return null;
         }
 
@@ -114,7 +168,30 @@ internal sealed class TextureCache : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _ownTextures[filePath] = texture;
         _images.Remove(filePath);
+        Recovered(filePath);
         return Whole(texture);
+    }
+
+    private bool Waiting(string filePath) =>
+        _retryAt.TryGetValue(filePath, out var at) && unchecked(Clock.TickCountMs - at) < 0;
+
+    /// <summary>Skips the picture for now; the first failure of a run of them is logged.</summary>
+    private void Later(string filePath, string problem)
+    {
+        if (!_retryAt.ContainsKey(filePath))
+        {
+            Log.Error($"{problem}; it is not drawn for now and tried again every {RetryMilliseconds / 1000} s.");
+        }
+
+        _retryAt[filePath] = unchecked(Clock.TickCountMs + RetryMilliseconds);
+    }
+
+    private void Recovered(string filePath)
+    {
+        if (_retryAt.Remove(filePath))
+        {
+            Log.Info($"The picture '{filePath}' is drawn again.");
+        }
     }
 
     private static AtlasRegion Whole(Texture2D texture) =>
@@ -130,6 +207,8 @@ internal sealed class TextureCache : IDisposable
         _ownTextures.Clear();
         _images.Clear();
         _regions.Clear();
+        _retryAt.Clear();
+        _opaque.Clear();
         Atlas.Dispose();
     }
 }

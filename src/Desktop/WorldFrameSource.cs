@@ -24,6 +24,8 @@ internal sealed class WorldFrameSource(World world, Action? shutdown = null) : I
         Prefs.Store.Update();
     }
 
+    public bool IsAnimating => World.IsAnimating;
+
     public void Collect(DrawList list) => SceneRenderer.Collect(World, list);
 
     public void Shutdown()

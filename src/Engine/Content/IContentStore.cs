@@ -6,7 +6,10 @@ namespace Engine.Content;
 /// </summary>
 public interface IContentStore
 {
-    /// <summary>Every entry stored under <paramref name="path"/> (one per extension), in a fixed order; empty when none.</summary>
+    /// <summary>
+    /// Every entry stored under <paramref name="path"/> (one per extension), in a fixed order; empty when none.
+    /// May throw an <see cref="IOException"/> when the store cannot be read right now (<see cref="Resources"/> then tries again later).
+    /// </summary>
     IReadOnlyList<ContentEntry> Find(string path);
 
     /// <summary>Every resource path stored with this extension (".layout.json"), for checks that walk all content.</summary>

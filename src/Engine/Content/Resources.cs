@@ -9,8 +9,13 @@ namespace Engine.Content;
 /// The stores are asked in order; within a store, the extension of an entry decides its kind (".layout.json" a
 /// template, ".skel.json" a skeleton, ".png" a sprite, ".wav" an audio clip, ".json"/".txt"/".xml"/".ini" text, more through <see cref="RegisterLoader{T}"/>), and
 /// the first entry whose kind is a <c>T</c> is the answer. A missing path or one of another kind gives none,
-/// silently; a file that cannot be read gives none and one error line naming it; a path that is not a plain
+/// silently; a file whose data is broken gives none and one error line naming it; a path that is not a plain
 /// relative path ("../x", "/etc/passwd", "a\\b") gives none and one warning.
+///
+/// A store or a file that cannot be read right now (an I/O error: the process out of file handles, a file being
+/// replaced) gives none and one error line naming it; the path is tried again once <see cref="RetryMilliseconds"/>
+/// have passed (asking again before then touches no disk), and a later success is logged once. So a short outage
+/// costs a few pictures for a few seconds, not an exception in the frame or an asset lost until the next start.
 ///
 /// Loaded assets are cached per path and type, so loading twice gives the same object. For templates this means
 /// <see cref="Load{T}"/> of a <see cref="SceneObject"/> returns the one shared, detached template: callers must
@@ -21,7 +26,13 @@ namespace Engine.Content;
 /// </summary>
 public static class Resources
 {
+    /// <summary>How long a path that could not be read waits before it is read again.</summary>
+    public const int RetryMilliseconds = 5000;
+
     private static readonly object Failed = new();
+
+    // Paths whose store or file could not be read: when to try again; a path is in it only while it fails.
+    private static readonly Dictionary<string, int> RetryAt = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, LoaderEntry> Loaders = new(StringComparer.OrdinalIgnoreCase);
     private static readonly Dictionary<(string Path, Type Type), object> Lookups = [];
     private static readonly Dictionary<(IContentStore Store, string Path, string Extension), object> Loaded = [];
@@ -78,9 +89,19 @@ public static class Resources
             return cached;
         }
 
+        if (RetryAt.TryGetValue(path, out var retryAt) && unchecked(Clock.TickCountMs - retryAt) < 0)
+        {
+            return null;
+        }
+
         foreach (var store in _stores)
         {
-            foreach (var entry in store.Find(path))
+            if (FindIn(store, path) is not { } entries)
+            {
+                return null;
+            }
+
+            foreach (var entry in entries)
             {
                 if (KindOf(entry) is not { } kind || !type.IsAssignableFrom(kind))
                 {
@@ -94,12 +115,17 @@ public static class Resources
                 }
 
                 Lookups[(path, type)] = asset;
+                Recovered(path);
                 return asset;
             }
         }
 
+        Recovered(path);
         return null;
     }
+
+    /// <summary>Whether <paramref name="path"/> could not be read lately and is to be tried again (an asset missing for now, not for good).</summary>
+    public static bool IsRetrying(string path) => RetryAt.ContainsKey(path);
 
     /// <summary>
     /// Starts loading <paramref name="path"/>: the request stays not done until the start of the next frame of
@@ -123,6 +149,7 @@ public static class Resources
     {
         Lookups.Clear();
         Loaded.Clear();
+        RetryAt.Clear();
     }
 
     /// <summary>
@@ -137,7 +164,7 @@ public static class Resources
             return null;
         }
 
-        foreach (var entry in store.Find(path))
+        foreach (var entry in FindIn(store, path) ?? [])
         {
             if (KindOf(entry) is not { } kind || !type.IsAssignableFrom(kind))
             {
@@ -178,7 +205,7 @@ public static class Resources
     {
         foreach (var store in _stores)
         {
-            foreach (var entry in store.Find(path))
+            foreach (var entry in FindIn(store, path) ?? [])
             {
                 if (entry.Asset is SceneObject || (entry.Asset is null && string.Equals(entry.Extension, LayoutExtension, StringComparison.OrdinalIgnoreCase)))
                 {
@@ -221,6 +248,12 @@ public static class Resources
         {
             asset = Loaders[entry.Extension].Load(entry) ?? throw new InvalidDataException("the loader gave nothing");
         }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            // Not the data's fault: read it again later rather than keep the gap until the next start.
+            Unreadable(entry.Path, entry.Describe, e);
+            return null;
+        }
         catch (Exception e)
         {
             Log.Error($"Resources: could not load \"{ContentPath.Printable(entry.Describe)}\": {ContentPath.Printable(e.Message)}");
@@ -230,6 +263,42 @@ public static class Resources
 
         Loaded[key] = asset;
         return asset;
+    }
+
+    /// <summary>What <paramref name="store"/> holds under <paramref name="path"/>; null (logged, retried later) when the store cannot be read now.</summary>
+    private static IReadOnlyList<ContentEntry>? FindIn(IContentStore store, string path)
+    {
+        try
+        {
+            return store.Find(path);
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            Unreadable(path, $"{path} in {store}", e);
+            return null;
+        }
+    }
+
+    // Errors of reading, not of the data read: they may be gone in a moment.
+    private static bool IsUnreadable(Exception e) =>
+        e is (IOException and not EndOfStreamException) or UnauthorizedAccessException;
+
+    private static void Unreadable(string path, string what, Exception e)
+    {
+        if (!RetryAt.ContainsKey(path))
+        {
+            Log.Error($"Resources: could not read \"{ContentPath.Printable(what)}\": {ContentPath.Printable(e.Message)}; trying again every {RetryMilliseconds / 1000} s");
+        }
+
+        RetryAt[path] = unchecked(Clock.TickCountMs + RetryMilliseconds);
+    }
+
+    private static void Recovered(string path)
+    {
+        if (RetryAt.Remove(path))
+        {
+            Log.Info($"Resources: \"{ContentPath.Printable(path)}\" could be read again");
+        }
     }
 
     private static void RegisterBuiltInLoaders()

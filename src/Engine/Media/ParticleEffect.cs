@@ -170,6 +170,12 @@ public sealed partial class ParticleEffect : Component
         {
             Simulate(FrameTime.DeltaTime);
         }
+
+        // A burst (a merge's sparks) is motion; a looping effect is part of the idle screen.
+        if (!Looping && IsAlive)
+        {
+            World?.ReportMotion();
+        }
     }
 
     protected internal override void OnCloned(CloneMap map)

@@ -55,6 +55,25 @@ public sealed class SkeletonState
     /// <summary>Raised after an entry's own <see cref="TrackEntry.Complete"/>, for an entry of any track.</summary>
     public event Action<TrackEntry>? Complete;
 
+    /// <summary>Whether some track plays an animation that does not loop and has not reached its end yet.</summary>
+    internal bool PlaysToAnEnd
+    {
+        get
+        {
+            foreach (var track in _tracks)
+            {
+                if (track?.Current is { Loop: false, HasStarted: true } entry
+                    && entry.TimeScale > 0f
+                    && entry.RawTime < entry.Animation.Duration)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>Changes whenever the pose the tracks give may have changed.</summary>
     internal int Version { get; private set; }
 

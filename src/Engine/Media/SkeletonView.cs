@@ -131,6 +131,12 @@ public sealed partial class SkeletonView : Component
         if (Skeleton is not null)
         {
             _state.Update(FrameTime.DeltaTime * _timeScale);
+
+            // A looping animation (a cat's idle) is an idle loop; one played to its end (a jump, a cheer) is motion.
+            if (_timeScale > 0f && _state.PlaysToAnEnd)
+            {
+                World?.ReportMotion();
+            }
         }
     }
 

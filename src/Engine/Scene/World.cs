@@ -11,7 +11,9 @@ namespace Engine.Scene;
 /// <see cref="Tick"/> runs, in this order: loads finished in earlier frames are delivered → first-frame hooks →
 /// pointer input → per-frame hooks (creation order) and next-frame routines → tweens → late per-frame hooks →
 /// end-of-frame routines → deferred destruction.
-/// A hook that throws is logged and the frame goes on, unless <see cref="RethrowHookExceptions"/> is set (tests).
+/// A hook that throws is logged and the frame goes on, unless <see cref="RethrowHookExceptions"/> is set (tests);
+/// the same failure of the same hook repeating frame after frame is logged once per <see cref="FaultGate.DefaultQuietMilliseconds"/>.
+/// After a tick, <see cref="IsAnimating"/> tells the host whether anything moved that needs a smooth frame rate.
 /// </summary>
 public sealed partial class World
 {
@@ -20,12 +22,14 @@ public sealed partial class World
     private readonly List<Component> _frameList = [];
     private readonly List<Component> _lateList = [];
     private readonly List<object> _destroyQueue = [];
+    private readonly FaultGate _hookFaults = new();
     private int _creationCounter;
+    private bool _motionReported;
 
     public World()
     {
         Routines = new RoutineRunner(this);
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner { FaultHandler = OnTweenFault };
         Pointer = new PointerSystem(this);
         Loads = new LoadQueue();
         Current = this;
@@ -50,6 +54,17 @@ public sealed partial class World
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>
+    /// Whether the last tick moved something beyond the idle loops: a tween that ends by itself, or a part that
+    /// said so through <see cref="ReportMotion"/> (an effect burst, an animation played once, a list gliding).
+    /// Tweens looping forever and looping idle animations do not count, so an untouched screen reads false and
+    /// the host may draw it less often.
+    /// </summary>
+    public bool IsAnimating => _motionReported || Tweens.MovingCount > 0;
+
+    /// <summary>Says that something moved in this tick that the player should see smoothly (see <see cref="IsAnimating"/>).</summary>
+    public void ReportMotion() => _motionReported = true;
+
     internal List<SceneObject> RootList => _roots;
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> seconds.</summary>
@@ -58,6 +73,7 @@ public sealed partial class World
         Current = this;
         FrameTime.BeginFrame(deltaSeconds);
         var dt = FrameTime.DeltaTime;
+        _motionReported = false;
 
         Loads.DeliverDue(this);
         RunFirstFrameHooks();
@@ -219,8 +235,34 @@ public sealed partial class World
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
         }
 
-        Log.Error($"{component.GetType().Name} on \"{component.SceneObject?.Name}\" failed:");
-        Log.Exception(e);
+        // A hook that fails every frame would fill the log: the same failure of the same part is told once in a while.
+        var kind = $"{component.GetType().FullName} {FaultGate.KindOf(e)}";
+        if (_hookFaults.ShouldLog(kind, Clock.TickCountMs, out var suppressed))
+        {
+            var again = suppressed > 0 ? $" (and {suppressed} more times since it was last logged)" : "";
+            Log.Error($"{component.GetType().Name} on \"{component.SceneObject?.Name}\" failed{again}:");
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>A tween's setter or callback threw: logged like a failed hook (the tween is then killed), or rethrown for tests.</summary>
+    private bool OnTweenFault(Tween tween, Exception e)
+    {
+        if (RethrowHookExceptions)
+        {
+            return false;
+        }
+
+        var owner = tween.Owner is SceneObject obj ? $" of \"{obj.Name}\"" : "";
+        var kind = $"{tween.GetType().FullName} {FaultGate.KindOf(e)}";
+        if (_hookFaults.ShouldLog(kind, Clock.TickCountMs, out var suppressed))
+        {
+            var again = suppressed > 0 ? $" (and {suppressed} more times since it was last logged)" : "";
+            Log.Error($"A {tween.GetType().Name}{owner} failed and was stopped{again}:");
+            Log.Exception(e);
+        }
+
+        return true;
     }
 
     private void Invoke(Component component, Action<Component> hook)

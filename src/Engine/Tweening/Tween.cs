@@ -52,6 +52,9 @@ public abstract class Tween
 
     public LoopType LoopType { get; internal set; }
 
+    /// <summary>Whether it plays as part of the screen's idle loop (see <see cref="TweenSettings.SetIdleLoop{T}"/>).</summary>
+    public bool IsIdleLoop { get; internal set; }
+
     /// <summary>When set and no longer alive, the tween is killed without its completion callback.</summary>
     public ITweenOwner? Owner { get; internal set; }
 

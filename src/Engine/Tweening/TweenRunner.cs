@@ -6,7 +6,8 @@ namespace Engine.Tweening;
 /// A tween added during an update (from a callback, say) first moves in the next update. Finished and killed
 /// tweens are dropped, and a tween whose owner is no longer alive is killed silently before it is advanced.
 /// A steady frame allocates nothing: the list is walked by index and compacted in place.
-/// Nothing thrown by a tween's setter or callbacks is caught here; the tweens not yet visited keep their place.
+/// Nothing thrown by a tween's setter or callbacks is caught here unless a fault handler is set (the world sets one):
+/// without it the tweens not yet visited keep their place; with it the tween that threw is killed and the rest move.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -16,6 +17,20 @@ public sealed class TweenRunner
 
     /// <summary>Tweens added and not yet dropped (killed ones leave at the next update).</summary>
     public int Count => _running.Count + _incoming.Count;
+
+    /// <summary>
+    /// Tweens that moved in the last update and end by themselves: started (past their delay), not paused, not
+    /// looping forever and not marked as an idle loop. A tween looping forever (a floating button, a shake that
+    /// never stops) or marked with <see cref="TweenSettings.SetIdleLoop{T}"/> (a pay-out that comes back every few
+    /// seconds) is part of the idle screen and is not counted, so this is 0 on a screen where nothing else plays.
+    /// </summary>
+    public int MovingCount { get; private set; }
+
+    /// <summary>
+    /// Told of a tween whose setter or callback threw, with the exception; when it answers true the tween is killed
+    /// and the update goes on with the others, when false (or when there is no handler) the exception goes on up.
+    /// </summary>
+    internal Func<Tween, Exception, bool>? FaultHandler { get; set; }
 
     /// <summary>Starts running <paramref name="tween"/> (from the next update) and returns it.</summary>
     public T Add<T>(T tween)
@@ -97,6 +112,7 @@ public sealed class TweenRunner
         var count = _running.Count;
         var kept = 0;
         var next = 0;
+        var moving = 0;
         try
         {
             for (; next < count; next++)
@@ -107,7 +123,21 @@ public sealed class TweenRunner
                     continue;
                 }
 
-                tween.Advance(dt);
+                var playing = tween.IsPlaying;
+                try
+                {
+                    tween.Advance(dt);
+                }
+                catch (Exception e) when (FaultHandler is { } handler && handler(tween, e))
+                {
+                    tween.Kill();
+                }
+
+                if (playing && tween.Loops >= 0 && !tween.IsIdleLoop && tween.IsStarted)
+                {
+                    moving++;
+                }
+
                 if (!Drop(tween))
                 {
                     _running[kept++] = tween;
@@ -116,6 +146,7 @@ public sealed class TweenRunner
         }
         finally
         {
+            MovingCount = moving;
             // On a throw, the tween that threw and those after it stay as they are.
             for (; next < count; next++)
             {

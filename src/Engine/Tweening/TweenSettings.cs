@@ -32,6 +32,18 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Marks the tween as part of the screen's idle loop: an effect that comes back by itself every few seconds
+    /// while nobody touches the game (a cat's pay-out, a hint), which does not need the full frame rate. Such a
+    /// tween, like one looping forever, is left out of <see cref="TweenRunner.MovingCount"/>.
+    /// </summary>
+    public static T SetIdleLoop<T>(this T tween, bool idle = true)
+        where T : Tween
+    {
+        tween.IsIdleLoop = idle;
+        return tween;
+    }
+
     /// <summary>Ties the tween to <paramref name="owner"/>: when it is gone, the tween is killed without a callback.</summary>
     public static T SetOwner<T>(this T tween, ITweenOwner? owner)
         where T : Tween

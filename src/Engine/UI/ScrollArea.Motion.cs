@@ -41,6 +41,7 @@ public sealed partial class ScrollArea
             }
 
             SetContentAnchoredPosition(position);
+            World?.ReportMotion(); // gliding on after a drag, or springing back from an edge
         }
 
         if (_dragging && _hasPrevious && dt > 0f)

@@ -164,14 +164,15 @@ public sealed partial class Grid_View
         var tweens = tra.World!.Tweens;
 
         // The rise, the pulse and the fade come back at every payment: the ones of the last payment are played
-        // again when they were made for this label and this height, so a paying cat makes no new tweens.
+        // again when they were made for this label and this height, so a paying cat makes no new tweens. Payments
+        // are the idle screen's own life: they do not ask the window for its full frame rate.
         if (Replayable(_labelRise, tra) && _labelRiseEnd == end)
         {
             tweens.Replay(_labelRise!);
         }
         else
         {
-            _labelRise = tra.LocalMoveTo(end, 0.8f).OnComplete(OnLabelRisen, this);
+            _labelRise = tra.LocalMoveTo(end, 0.8f).OnComplete(OnLabelRisen, this).SetIdleLoop();
             _labelRiseEnd = end;
         }
 
@@ -182,7 +183,7 @@ public sealed partial class Grid_View
         }
         else
         {
-            _labelPulse = tra.NewSequence();
+            _labelPulse = tra.NewSequence().SetIdleLoop();
             _labelPulse.Append(tra.ScaleTo(1f, 0.1f)).AppendInterval(0.6f).Append(tra.ScaleTo(0.8f, 0.1f));
         }
 
@@ -195,7 +196,7 @@ public sealed partial class Grid_View
             }
             else
             {
-                _labelFade = tra.NewSequence();
+                _labelFade = tra.NewSequence().SetIdleLoop();
                 _labelFade.Append(group.FadeTo(1f, 0.1f)).AppendInterval(0.6f).Append(group.FadeTo(0f, 0.1f));
                 _labelFadeGroup = group;
             }

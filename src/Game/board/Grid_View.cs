@@ -192,7 +192,7 @@ public sealed partial class Grid_View : Component
             }
             else
             {
-                _shake = body.ShakeScale(0.2f, 0.1f, 10, 90f, true);
+                _shake = body.ShakeScale(0.2f, 0.1f, 10, 90f, true).SetIdleLoop();
             }
         }
     }

@@ -180,8 +180,10 @@ public sealed partial class MainUIPanel
                     var to = SceneNodeUtil.GetTransLocalpos(second.SceneObject, SceneObject);
                     var offset = GameCfg.HAND_CHECK_GRID_OFFECT_Y;
                     hand.LocalPosition = new Vector3(from.X, from.Y - offset, 0f);
+                    // A hint for a player who has stopped playing: part of the idle screen, at its frame rate.
                     hander_tween = hand.LocalMoveTo(new Vector3(to.X, to.Y - offset, 0f), 2f)
                         .SetLoops(GameCfg.HAND_HINT_NUM, LoopType.Restart)
+                        .SetIdleLoop()
                         .OnComplete(ResetHandSpine);
                 }
 

@@ -4,7 +4,7 @@ using Engine.Scene;
 
 namespace Engine.Tests.Content;
 
-/// <summary>Fresh resources for every test, the test components registered by name, and the log captured.</summary>
+/// <summary>Fresh resources for every test, the test components registered by name, the log captured, and the clock put back after.</summary>
 public abstract class ContentTestBase : IDisposable
 {
     protected ContentTestBase()
@@ -28,6 +28,7 @@ public abstract class ContentTestBase : IDisposable
     {
         Log.RemoveSink(LogLines);
         Resources.ResetForTests();
+        Clock.Reset();
         GC.SuppressFinalize(this);
     }
 }

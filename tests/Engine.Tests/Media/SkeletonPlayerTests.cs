@@ -403,6 +403,26 @@ public class SkeletonPlayerTests : ContentTestBase
     }
 
     [Fact]
+    public void A_picture_that_cannot_be_read_for_now_is_left_out_without_a_warning_and_drawn_once_it_can()
+    {
+        var clock = new ManualClock();
+        Clock.Set(clock);
+        var flaky = new FlakyStore(Resources.Stores[0], "probe/arm");
+        Resources.SetStores(flaky);
+        var view = NewView(_ui.Canvas("canvas"));
+
+        Assert.Equal(["probe/glow", "probe/body"], Quads(_ui.Collect()).Select(q => q.Sprite!.Path));
+        flaky.Failing = false;
+        Assert.Equal(["probe/glow", "probe/body"], Quads(_ui.Collect()).Select(q => q.Sprite!.Path)); // not before its time
+
+        clock.AdvanceSeconds(Resources.RetryMilliseconds / 1000.0);
+        Assert.Equal(["probe/glow", "probe/body", "probe/arm"], Quads(_ui.Collect()).Select(q => q.Sprite!.Path));
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("probe/arm", StringComparison.Ordinal));
+        Assert.True(view.IsValid);
+    }
+
+    [Fact]
     public void A_playing_view_allocates_nothing_per_frame()
     {
         var view = NewView(_ui.Canvas("canvas"));

@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Engine.Tweening;
 
 namespace Engine.Tests.Scene;
 
@@ -85,8 +86,10 @@ public class ComponentLifecycleTests
     }
 
     [Fact]
-    public void A_throwing_hook_is_logged_and_the_frame_goes_on()
+    public void A_throwing_hook_is_logged_and_the_frame_goes_on_and_the_same_failure_every_frame_is_logged_once_in_a_while()
     {
+        var clock = new Engine.Platform.ManualClock();
+        Engine.Platform.Clock.Set(clock);
         var world = new World();
         var sink = new Engine.Platform.CapturingLogSink();
         Engine.Platform.Log.AddSink(sink);
@@ -101,7 +104,49 @@ public class ComponentLifecycleTests
 
             Assert.Equal(2, _journal.Count(s => s == "b.Frame"));
             Assert.Equal(2, _journal.Count(s => s == "a.Frame"));
+            Assert.Equal(1, sink.Count(Engine.Platform.LogLevel.Exception));
+
+            clock.AdvanceSeconds(FaultGate.DefaultQuietMilliseconds / 1000.0);
+            world.Tick(0.1f);
+
             Assert.Equal(2, sink.Count(Engine.Platform.LogLevel.Exception));
+            Assert.Contains(sink.Lines, l => l.Level == Engine.Platform.LogLevel.Error && l.Message.Contains("(and 1 more times since it was last logged)", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Engine.Platform.Log.RemoveSink(sink);
+            Engine.Platform.Clock.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_tween_that_throws_is_logged_and_stopped_while_the_others_play_on()
+    {
+        var world = new World();
+        var sink = new Engine.Platform.CapturingLogSink();
+        Engine.Platform.Log.AddSink(sink);
+        try
+        {
+            var before = world.CreateObject("before");
+            before.LocalMoveTo(new System.Numerics.Vector3(100f, 0f, 0f), 1f).SetEase(Ease.Linear);
+            var bad = world.Tweens.Add(FloatTween.To(() => 0f, _ => throw new IOException("Too many open files"), 1f, 1f));
+            var after = world.CreateObject("after");
+            after.LocalMoveTo(new System.Numerics.Vector3(100f, 0f, 0f), 1f).SetEase(Ease.Linear);
+
+            for (var i = 0; i < 5; i++)
+            {
+                world.Tick(0.1f);
+            }
+
+            Assert.True(bad.IsKilled);
+            Assert.Equal(50f, before.LocalPosition.X, 3);
+            Assert.Equal(50f, after.LocalPosition.X, 3);
+            Assert.Equal(1, sink.Count(Engine.Platform.LogLevel.Exception));
+
+            // The test world rethrows, as it does for hooks.
+            world.RethrowHookExceptions = true;
+            world.Tweens.Add(FloatTween.To(() => 0f, _ => throw new IOException("again"), 1f, 1f));
+            Assert.Throws<IOException>(() => world.Tick(0.1f));
         }
         finally
         {

@@ -9,12 +9,15 @@ internal sealed class CountingStore : IContentStore
 
     public MemoryStore Inner { get; } = new();
 
+    /// <summary>Paths that cannot be read while they are here: finding them fails as it does once the process is out of file handles.</summary>
+    public HashSet<string> Unreadable { get; } = new(StringComparer.Ordinal);
+
     public int Lookups(string path) => _lookups.GetValueOrDefault(path);
 
     public IReadOnlyList<ContentEntry> Find(string path)
     {
         _lookups[path] = Lookups(path) + 1;
-        return Inner.Find(path);
+        return Unreadable.Contains(path) ? throw new IOException($"Too many open files : '{path}'") : Inner.Find(path);
     }
 
     public IEnumerable<string> EnumeratePaths(string extension) => Inner.EnumeratePaths(extension);

@@ -1,6 +1,7 @@
 using CatKennel.UI;
 using Engine.Content;
 using Engine.Media;
+using Engine.Platform;
 using Engine.UI;
 using EngineResources = Engine.Content.Resources;
 
@@ -108,6 +109,33 @@ public sealed class IconManagerTests : IDisposable
         Assert.Equal(0, view.InitializeCount);
         Assert.Equal(2, _rig.Store.Lookups("spine/cat/10099/10099_SkeletonData"));
         Assert.Empty(_rig.LogLines.Lines);
+    }
+
+    [Fact]
+    public void A_cat_that_cannot_be_read_for_now_reaches_its_view_once_it_can_and_the_view_keeps_its_idle()
+    {
+        var clock = new ManualClock();
+        Clock.Set(clock);
+        _rig.Store.Inner.AddText(CatPath, CatJson, SkeletonData.Extension);
+        _rig.Store.Unreadable.Add(CatPath);
+        var view = _rig.World.CreateObject("cat").AddComponent<SkeletonView>();
+        view.Data = SkeletonData.Parse(CatJson.Replace("\"10001\"", "\"10002\"", StringComparison.Ordinal), "other");
+        view.Initialize(false);
+        view.State.SetAnimation(1, "daiji", loop: true);
+
+        _icons.LoadSpin(10001, view);
+        _rig.Store.Unreadable.Clear();
+        _rig.Tick();
+        Assert.Equal("10002", view.Data!.Name); // the level it showed, until the next try
+
+        clock.AdvanceSeconds(EngineResources.RetryMilliseconds / 1000.0);
+        _rig.Tick();
+
+        Assert.Equal("10001", view.Skeleton!.Name);
+        Assert.Equal("daiji", view.State.GetCurrent(1)?.Animation.Name);
+        Assert.Single(_rig.Lines(LogLevel.Error));
+        _rig.Tick();
+        Assert.Equal(2, _rig.Store.Lookups(CatPath));
     }
 
     private (Image Image, Sprite Picture) HiddenImage()
