@@ -73,6 +73,22 @@ internal static class FontLoader
             return null;
         }
 
+        string? problem;
+        try
+        {
+            problem = FontFileCheck.Problem(File.ReadAllBytes(fontPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        if (problem is not null)
+        {
+            Log.Error($"The font '{fontPath}' could not be loaded: {problem}.");
+            return null;
+        }
+
         var font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
         var fallback = Raylib.GetFontDefault();
         if (font.Texture.Id == 0 || font.Texture.Id == fallback.Texture.Id || font.GlyphCount != codepoints.Length)
