@@ -77,6 +77,9 @@ public sealed partial class TopOnController : ComponentSingleton<TopOnController
     /// <summary>Work handed over from another thread, run in order by the next frame's hook.</summary>
     internal readonly ConcurrentQueue<Action> actions = new();
 
+    // The placements whose retry is waiting.
+    private readonly HashSet<string> m_waiting = new(StringComparer.Ordinal);
+
     private IAdMediationSdk m_sdk = null!;
     private int m_frameThread;
 
@@ -206,7 +209,7 @@ public sealed partial class TopOnController : ComponentSingleton<TopOnController
     }
 
     /// <summary>Requests the banner again after 10 seconds.</summary>
-    public void reloadBannerAd() => StartWait(waitAndLoadBannerAd());
+    public void reloadBannerAd() => StartWait("banner", waitAndLoadBannerAd());
 
     /// <summary>Requests the native placement at the size of its band at the bottom of the screen.</summary>
     public void loadNative()
@@ -227,7 +230,7 @@ public sealed partial class TopOnController : ComponentSingleton<TopOnController
         ((int)(screenWidth / 1080f * 1080f), (int)(screenHeight / 1920f * 620f));
 
     /// <summary>Requests the native placement again after 10 seconds.</summary>
-    public void reloadNativeAd() => StartWait(waitAndLoadNativeAd());
+    public void reloadNativeAd() => StartWait("native", waitAndLoadNativeAd());
 
     /// <summary>
     /// Runs <paramref name="a"/>: at once on the frame thread, else queued for the next frame's hook, so that game
@@ -275,7 +278,7 @@ public sealed partial class TopOnController : ComponentSingleton<TopOnController
     {
         rewardFailTimes += 1;
         Log.Warning("奖励视频加载失败第" + rewardFailTimes.ToString(CultureInfo.InvariantCulture) + "次：" + placementId);
-        RetryAfter(RetryWait(rewardFailTimes), loadReward);
+        RetryAfter("reward", RetryWait(rewardFailTimes), loadReward);
     }
 
     internal void OnInterstitialLoaded(string placementId)
@@ -306,7 +309,7 @@ public sealed partial class TopOnController : ComponentSingleton<TopOnController
             interstitalImageFailTimes = count;
         }
 
-        RetryAfter(RetryWait(count), () => loadIntersital(placementId));
+        RetryAfter("interstitial " + placementId, RetryWait(count), () => loadIntersital(placementId));
     }
 
     /// <summary>The wait before the next load after the count's failure: none for the first two, then 15 seconds.</summary>
@@ -350,7 +353,7 @@ public sealed partial class TopOnController : ComponentSingleton<TopOnController
         };
     }
 
-    private void RetryAfter(float seconds, Action load)
+    private void RetryAfter(string placement, float seconds, Action load)
     {
         if (seconds <= 0f)
         {
@@ -358,17 +361,36 @@ public sealed partial class TopOnController : ComponentSingleton<TopOnController
             return;
         }
 
-        StartWait(WaitThen(seconds, load));
+        StartWait(placement, WaitThen(seconds, load));
     }
 
-    private void StartWait(IEnumerator routine)
+    /// <summary>
+    /// Starts the wait of a retry. One wait per placement at a time: a failure of a load asked for while a wait
+    /// runs (a show with nothing ready asks again) is retried by that wait, so waits never pile up.
+    /// </summary>
+    private void StartWait(string placement, IEnumerator routine)
     {
-        if (World is null || IsDestroyed)
+        if (World is null || IsDestroyed || !m_waiting.Add(placement))
         {
             return;
         }
 
-        StartRoutine(routine);
+        StartRoutine(Waiting(placement, routine));
+    }
+
+    private IEnumerator Waiting(string placement, IEnumerator routine)
+    {
+        // The first step of the routine is its wait; the placement is free again before the load goes out.
+        if (routine.MoveNext())
+        {
+            yield return routine.Current;
+        }
+
+        m_waiting.Remove(placement);
+        while (routine.MoveNext())
+        {
+            yield return routine.Current;
+        }
     }
 
     private static IEnumerator WaitThen(float seconds, Action load)
