@@ -45,6 +45,7 @@ public sealed partial class TopOnController
             return;
         }
 
+        Log.Info("no rewarded video and no fallback is ready: the request answers no");
         rewardCallback?.Invoke(false, 0);
         loadReward();
         loadIntersital(rewardBackId);

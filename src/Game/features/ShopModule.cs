@@ -5,6 +5,7 @@ using CatKennel.Core.Config;
 using CatKennel.Core.Events;
 using CatKennel.Core.State;
 using CatKennel.UI;
+using Engine.Platform;
 
 namespace CatKennel.Features;
 
@@ -73,7 +74,9 @@ public sealed class ShopModule : IGameModule
         }
 
         var level = curShopItemLevel;
-        if (m_pCompoundModule?.AddCat(level) == true)
+        var placed = m_pCompoundModule?.AddCat(level) == true;
+        Log.Info($"a cat of level {level} for a video: {(placed ? "placed" : "no free kennel")}");
+        if (placed)
         {
             Events<PurchasedCatEvent>.Fire(new PurchasedCatEvent { CatLevel = level, Num = 1 });
         }
