@@ -36,13 +36,6 @@ public sealed class Advertisement : ComponentSingleton<Advertisement>
 
     private IAdvertiseProxy? m_adProxy;
 
-    /// <summary>The back end requests go to (the ad controller unless a test set another).</summary>
-    internal IAdvertiseProxy? Proxy
-    {
-        get => m_adProxy;
-        set => m_adProxy = value;
-    }
-
     protected override void OnCreateInstance()
     {
         base.OnCreateInstance();

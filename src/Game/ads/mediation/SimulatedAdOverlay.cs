@@ -113,7 +113,7 @@ public sealed class SimulatedAdOverlay : UIBase
             return;
         }
 
-        _left -= FrameTime.DeltaTime;
+        _left -= FrameTime.UnscaledDeltaTime;
         if (_left > 0f)
         {
             ShowSecond();
