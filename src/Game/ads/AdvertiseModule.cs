@@ -2,7 +2,7 @@ using CatKennel.Core;
 
 namespace CatKennel.Ads;
 
-/// <summary>The ad module: every hook is empty.</summary>
+/// <summary>The ad subsystem's place among the modules. It keeps no state; the ads live in <see cref="Advertisement"/>.</summary>
 public sealed class AdvertiseModule : IGameModule
 {
     public bool Initialize() => true;
@@ -18,6 +18,11 @@ public sealed class AdvertiseModule : IGameModule
     }
 
     public void Tick(float delta)
+    {
+    }
+
+    /// <summary>Reserved for a floating reward; nothing calls it.</summary>
+    public void ShowFloatReward()
     {
     }
 }

@@ -1,3 +1,4 @@
+using CatKennel.Ads;
 using CatKennel.Core;
 using CatKennel.Core.Events;
 using CatKennel.Core.State;
@@ -73,12 +74,29 @@ public sealed partial class MainUIPanel
         Events<SupplyPackageShowEvent>.Fire(new SupplyPackageShowEvent { supplyPackage = eBufferType.ToString() });
     }
 
-    /// <summary>The balloon's tap: its boost is given for a rewarded video, which comes with the balloon feature.</summary>
+    /// <summary>The balloon's tap: its boost is given for a rewarded video.</summary>
     public void OpenBallon()
     {
         Events<HomeClickEvent>.Fire(new HomeClickEvent { homeClickType = "热气球按钮" });
         Events<SupplyPackageOpenEvent>.Fire(new SupplyPackageOpenEvent { supplyPackage = eBufferType.ToString() });
-        NotInThisBuild("the balloon's rewarded video");
+        Advertisement.Instance?.ShowRewardAd(BallonRewardCallback, "主界面打开气球", eBufferType.ToString());
+    }
+
+    /// <summary>After the balloon's video: a failure shows the not-loaded notice (the balloon goes on falling).</summary>
+    public void BallonRewardCallback(bool result, double revenue)
+    {
+        if (!result)
+        {
+            PanelManager.OnWatchVideoFailed();
+            return;
+        }
+
+        balloon_img?.SceneObject.SetActive(false);
+
+        // The boost's pop-ups, which grant it and time the next balloon, come with the balloon feature; until then
+        // the next balloon is timed here so the cycle goes on.
+        NotInThisBuild("the balloon's boost pop-ups");
+        FallEndCallback();
     }
 
     /// <summary>Resumes the boost bars whose time outlived the last run, from their saved start seconds.</summary>

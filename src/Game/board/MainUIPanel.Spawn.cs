@@ -300,12 +300,10 @@ public sealed partial class MainUIPanel
         switch (buyType)
         {
             case BuyType.Videobuy:
-                // The free cat for a rewarded video comes with the shop.
-                NotInThisBuild("the shop's video purchase");
+                shopModule?.VideoBuy(LeftCatLevel);
                 break;
             case BuyType.VideoUnlock:
-                // The level unlock for a rewarded video comes with the shop.
-                NotInThisBuild("the shop's video unlock");
+                shopModule?.VideoUnLock(LeftCatLevel);
                 break;
             default:
                 BuyWithGold(LeftCatLevel);
