@@ -167,20 +167,23 @@ public sealed class SpawnBarAndBuyButtonTests : IDisposable
     [Fact]
     public void The_unlock_video_unlocks_the_level_which_the_button_offers_from_the_next_gold_change_on()
     {
-        var rig = Open(4, 50_000);
+        var rig = Open(5, 50_000);
         var ads = ScriptedAds.Install();
-        rig.State.MaxCatLevel = 5;
+        rig.State.MaxCatLevel = 6;
+        rig.Run(0.7f); // the new cat is announced first; its pop-up is closed
+        rig.Tap(PanelManager.Instance!.GetPanel<UnlockNewCat>("UnlockNewCat")!._sure!.SceneObject);
+        rig.Run(0.7f);
         (BuyType, int)? afterUnlock = null;
         Events<VideoUnlockEvent>.Register(_ => afterUnlock = (Screen.buyType, Screen.LeftCatLevel)); // after the screen's handler
 
         rig.Tap(Screen.BuyDogButton!.SceneObject);
 
-        Assert.Equal(["reward:解除锁定"], ads.Requests);
-        Assert.True(rig.State.CatIsVideoUnlock(Cat(2).cat_id!));
+        Assert.Equal(["reward:解除锁定"], ads.Requests.Where(r => r.StartsWith("reward:", StringComparison.Ordinal)));
+        Assert.True(rig.State.CatIsVideoUnlock(Cat(3).cat_id!));
         Assert.False(Scheduler.Get().IsRunning(MainUIPanel.UnlockTimer));
-        Assert.Equal((BuyType.Goldbuy, 1), afterUnlock); // re-evaluated with the old flag
+        Assert.Equal((BuyType.Goldbuy, 2), afterUnlock); // re-evaluated with the old flag
         rig.State.Golds += 1;
-        Assert.Equal(2, Screen.LeftCatLevel);
+        Assert.Equal(3, Screen.LeftCatLevel);
     }
 
     [Fact]
