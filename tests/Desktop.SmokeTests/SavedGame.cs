@@ -25,9 +25,9 @@ public static class SavedGame
 
     /// <summary>
     /// Writes a saved game of a returning player (no tutorial, no starting board) on board layout
-    /// <paramref name="boardId"/> with the given cells.
+    /// <paramref name="boardId"/> with the given cells, and the given text entries (gold is the text "golds").
     /// </summary>
-    public static void WriteReturningPlayer(string dataDir, int boardId, IReadOnlyDictionary<string, string> cells)
+    public static void WriteReturningPlayer(string dataDir, int boardId, IReadOnlyDictionary<string, string> cells, IReadOnlyDictionary<string, string>? texts = null)
     {
         Directory.CreateDirectory(dataDir);
         using var file = File.Create(Path.Combine(dataDir, FileName));
@@ -36,6 +36,11 @@ public static class SavedGame
         WriteInt(json, "checkboardid", boardId);
         WriteText(json, "gridStates", JsonSerializer.Serialize(cells));
         WriteInt(json, "isnewplayer", 0);
+        foreach (var (key, value) in texts ?? new Dictionary<string, string>())
+        {
+            WriteText(json, key, value);
+        }
+
         json.WriteEndObject();
     }
 
@@ -61,6 +66,19 @@ public static class SavedGame
         }
 
         return JsonSerializer.Deserialize<Dictionary<string, string>>(text.GetString() ?? "{}") ?? [];
+    }
+
+    /// <summary>The whole number saved under <paramref name="key"/>; none when the file or the entry is missing.</summary>
+    public static int? ReadInt(string dataDir, string key)
+    {
+        var path = Path.Combine(dataDir, FileName);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        return document.RootElement.TryGetProperty(key, out var entry) && entry.TryGetProperty("i", out var value) ? value.GetInt32() : null;
     }
 
     private static void WriteInt(Utf8JsonWriter json, string key, int value)

@@ -68,6 +68,17 @@ public sealed class XdoTool(string display)
         }
     }
 
+    /// <summary>A left click at <paramref name="at"/> in the window, the button held for a few frames as a finger would.</summary>
+    public void Click(string window, (int X, int Y) at)
+    {
+        var hold = HoldSeconds.ToString("0.###", CultureInfo.InvariantCulture);
+        var (code, _, errors) = Run(["mousemove", "--window", window, Text(at.X), Text(at.Y), "sleep", hold, "mousedown", "1", "sleep", hold, "mouseup", "1"]);
+        if (code != 0)
+        {
+            throw new InvalidOperationException($"xdotool could not click (exit {code}): {errors}");
+        }
+    }
+
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private (int Code, string Output, string Errors) Run(IEnumerable<string> args)

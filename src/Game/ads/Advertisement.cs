@@ -36,13 +36,6 @@ public sealed class Advertisement : ComponentSingleton<Advertisement>
 
     private IAdvertiseProxy? m_adProxy;
 
-    /// <summary>The back end requests go to (the ad controller unless a test set another).</summary>
-    internal IAdvertiseProxy? Proxy
-    {
-        get => m_adProxy;
-        set => m_adProxy = value;
-    }
-
     protected override void OnCreateInstance()
     {
         base.OnCreateInstance();
@@ -69,7 +62,16 @@ public sealed class Advertisement : ComponentSingleton<Advertisement>
             return;
         }
 
-        proxy.ShowRewardAd((result, revenue) => OnShownRewardAd(done, result, revenue, location, income, RewardKind), location);
+        var answered = false;
+        proxy.ShowRewardAd(
+            (result, revenue) =>
+            {
+                if (FirstAnswer(ref answered, "rewarded video", location))
+                {
+                    OnShownRewardAd(done, result, revenue, location, income, RewardKind);
+                }
+            },
+            location);
     }
 
     public bool IsReadyRewardAd() => m_adProxy?.IsReadyRewardAd() ?? false;
@@ -85,7 +87,16 @@ public sealed class Advertisement : ComponentSingleton<Advertisement>
             return;
         }
 
-        proxy.ShowInterstitialAd((result, revenue) => OnShownInterstitialAd(done, result, revenue, adLocation, income, InterstitialKind), adLocation);
+        var answered = false;
+        proxy.ShowInterstitialAd(
+            (result, revenue) =>
+            {
+                if (FirstAnswer(ref answered, "interstitial", adLocation))
+                {
+                    OnShownInterstitialAd(done, result, revenue, adLocation, income, InterstitialKind);
+                }
+            },
+            adLocation);
     }
 
     public bool IsReadyInterstitialAd() => m_adProxy?.IsReadyInterstitialAd() ?? false;
@@ -103,7 +114,16 @@ public sealed class Advertisement : ComponentSingleton<Advertisement>
             return;
         }
 
-        proxy.ShowInterstitialImageAd((result, revenue) => OnShownInterstitialImageAd(done, result, revenue, adLocation), adLocation);
+        var answered = false;
+        proxy.ShowInterstitialImageAd(
+            (result, revenue) =>
+            {
+                if (FirstAnswer(ref answered, "image interstitial", adLocation))
+                {
+                    OnShownInterstitialImageAd(done, result, revenue, adLocation);
+                }
+            },
+            adLocation);
     }
 
     public bool IsReadyInterstitialImageAd() => m_adProxy?.IsReadyInterstitialImageAd() ?? false;
@@ -136,10 +156,43 @@ public sealed class Advertisement : ComponentSingleton<Advertisement>
             return;
         }
 
-        proxy.ShowNativeAd(result => OnShownNativeAd(result, adLocation), adLocation);
+        var answered = false;
+        proxy.ShowNativeAd(
+            result =>
+            {
+                if (FirstAnswer(ref answered, "native ad", adLocation))
+                {
+                    OnShownNativeAd(result, adLocation);
+                }
+            },
+            adLocation);
     }
 
     public void cleanNativeView() => m_adProxy?.cleanNativeView();
+
+    /// <summary>The first video's eCPM value: the multiplier times the revenue, truncated (a revenue that is no number counts 0).</summary>
+    internal static int EcpmValue(double revenue)
+    {
+        var value = GameCfg.ECPM_MUL * revenue;
+        return double.IsFinite(value) ? (int)Math.Clamp(Math.Truncate(value), int.MinValue, int.MaxValue) : 0;
+    }
+
+    /// <summary>
+    /// Whether this is a request's first answer. The back end keeps a request's callback after it answered (a back
+    /// end that reports the same reward twice would call it again), so every request is answered once here: a
+    /// second answer is logged and dropped, and no reward is paid twice.
+    /// </summary>
+    private static bool FirstAnswer(ref bool answered, string format, string adLocation)
+    {
+        if (answered)
+        {
+            Log.Warning($"a second answer to one {format} request (location \"{adLocation}\") is ignored");
+            return false;
+        }
+
+        answered = true;
+        return true;
+    }
 
     /// <summary>Books a rewarded video's outcome, fires its events, then calls the caller back.</summary>
     private static void OnShownRewardAd(Action<bool, double>? done, bool result, double revenue, string adLocation, string income, string kind)
@@ -164,7 +217,7 @@ public sealed class Advertisement : ComponentSingleton<Advertisement>
             var total = state.RvShowTimes;
             if (total == 1)
             {
-                Events<FirstWatchRVideoEcpmEvent>.Fire(new FirstWatchRVideoEcpmEvent { ecpmValue = (int)(GameCfg.ECPM_MUL * revenue) });
+                Events<FirstWatchRVideoEcpmEvent>.Fire(new FirstWatchRVideoEcpmEvent { ecpmValue = EcpmValue(revenue) });
             }
 
             if (Array.IndexOf(RvMilestones, total) >= 0)

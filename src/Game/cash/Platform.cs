@@ -23,6 +23,11 @@ public sealed class Platform : ComponentSingleton<Platform>
         return false;
     }
 
+    /// <summary>Tells the plugin that a full-screen ad has started playing; without the plugin (the desktop) nothing happens.</summary>
+    public void SetStartAd()
+    {
+    }
+
     /// <summary>The plugin's channel name; "None" here, since the desktop has no plugin.</summary>
     public string GetChannelName()
     {

@@ -27,12 +27,14 @@ public static class AppSettings
     public const string AttributionStatus = "attribution.status";
     public const string PlatformPlugin = "platform.plugin";
     public const string AdRevenue = "ads.revenue";
+    public const string AdsEnabled = "ads.enabled";
+    public const string AdFillDelay = "ads.fill_delay_ms";
 
     /// <summary>Every key the game reads, written (empty) into a new file so a person can see what there is.</summary>
     public static readonly IReadOnlyList<string> KnownKeys =
     [
         CashHost, CashKey, CashIv, PrivacyUrl, TermsUrl, StoreUrl, FeedbackMail,
-        WeChatAppId, WeChatSecret, AttributionStatus, PlatformPlugin, AdRevenue,
+        WeChatAppId, WeChatSecret, AttributionStatus, PlatformPlugin, AdRevenue, AdsEnabled, AdFillDelay,
     ];
 
     private static readonly JsonWriterOptions WriterOptions = new()

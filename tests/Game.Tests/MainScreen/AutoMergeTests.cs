@@ -20,15 +20,15 @@ public sealed class AutoMergeTests : IDisposable
         (2, 0, 111), (2, 1, 111), (2, 2, 999),
     ];
 
-    private readonly MainScreenRig _rig = new(MainScreenRig.Returning(2, 5, 0, Pairs));
-    private readonly ScriptedAds _ads;
+    private readonly ScriptedAds _ads = new();
+    private readonly MainScreenRig _rig;
     private readonly List<(float At, int X, int Y, int Id)> _merges = [];
     private float _clock;
 
     public AutoMergeTests()
     {
+        _rig = new(MainScreenRig.Returning(2, 5, 0, Pairs), _ads);
         GameApp.Instance!.GetModule<CompoundModule>()!.ResidueTime = 1000f; // no spawns in between
-        _ads = ScriptedAds.Install();
         _rig.Run(0.6f); // the cats' birth: they rest in place
         Events<AutoMergeCheckBoardEvent>.Register(e => _merges.Add((_clock, e.first_x, e.first_y, e.configid)));
     }

@@ -21,11 +21,13 @@ public sealed class BalloonTests : IDisposable
         (0, 1, 111), (1, 1, 111), (2, 1, 111),
     ];
 
-    private readonly MainScreenRig _rig = new(MainScreenRig.Returning(1, 8, 1000, Cats));
+    private readonly ScriptedAds _ads = new();
+    private readonly MainScreenRig _rig;
     private readonly List<string> _supply = [];
 
     public BalloonTests()
     {
+        _rig = new(MainScreenRig.Returning(1, 8, 1000, Cats), _ads);
         Events<SupplyPackageShowEvent>.Register(e => _supply.Add("show " + e.supplyPackage));
         Events<SupplyPackageOpenEvent>.Register(e => _supply.Add("open " + e.supplyPackage));
         Events<SupplyPackageGiveupEvent>.Register(e => _supply.Add("give up " + e.supplyPackage));
@@ -85,7 +87,7 @@ public sealed class BalloonTests : IDisposable
     [Fact]
     public void A_gold_balloon_taps_to_a_video_and_its_pop_up_pays_the_price_of_the_cat_two_levels_below_the_highest()
     {
-        var ads = ScriptedAds.Install();
+        var ads = _ads;
         AwaitBalloon(EBufferType.MONEY);
         var price = ConfigManager.Get<CatCfgLoader>()!.GetCfgByLevel(6)!.cat_buy;
 
@@ -113,7 +115,7 @@ public sealed class BalloonTests : IDisposable
     [Fact]
     public void A_crazy_balloon_reads_x2_plus_1_and_plus_50_percent_and_its_confirm_starts_the_crazy_bar()
     {
-        var ads = ScriptedAds.Install();
+        var ads = _ads;
         AwaitBalloon(EBufferType.CRAZY_MODE);
 
         _rig.Tap(Balloon);
@@ -138,7 +140,6 @@ public sealed class BalloonTests : IDisposable
     [Fact]
     public void A_gift_balloon_raises_the_gift_chance_for_two_minutes_counted_down_on_the_bar_and_the_next_balloon_follows_its_end()
     {
-        ScriptedAds.Install();
         AwaitBalloon(EBufferType.GIFT_RATE);
         _rig.Tap(Balloon);
         var popup = Popup<BallonGiftScreen>("BallonGiftScreen");
@@ -164,7 +165,7 @@ public sealed class BalloonTests : IDisposable
     [Fact]
     public void Without_a_video_the_notice_opens_and_the_balloon_falls_on_and_a_video_that_never_pays_leaves_it_to_be_given_up()
     {
-        var ads = ScriptedAds.Install();
+        var ads = _ads;
         ads.Next = ScriptedAds.Answer.NoAd;
         AwaitBalloon(EBufferType.MONEY);
 
@@ -188,7 +189,6 @@ public sealed class BalloonTests : IDisposable
     [Fact]
     public void A_crazy_boost_counts_on_across_a_restart_with_the_closed_time_taken_off()
     {
-        ScriptedAds.Install();
         AwaitBalloon(EBufferType.CRAZY_MODE);
         _rig.Tap(Balloon);
         _rig.Tap(Popup<BallonRocketSreen>("BallonRocketSreen").sure_btn!.SceneObject);

@@ -12,19 +12,28 @@ namespace Game.Tests.MainScreen;
 /// <summary>
 /// The whole game without a window up to its main screen: the real boot scene on the real content, the loading
 /// screen run to its end (no game-cash server is set, so it needs no login) and the main screen it opens, set up on
-/// its first frame. A seed step writes saved values before the game reads them. Frames are 1/60 s on a manual clock.
+/// its first frame. A seed step writes saved values before the game reads them, and a scripted ad network can stand
+/// in for the simulated one. Frames are 1/60 s on a manual clock.
 /// </summary>
 internal sealed class MainScreenRig : IDisposable
 {
     public static readonly DateTime Start = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Local);
 
-    public MainScreenRig(Action<Engine.Platform.SettingsStore>? seed = null)
+    /// <param name="seed">Writes saved values before the game reads them.</param>
+    /// <param name="ads">A scripted ad network to play instead of the simulated one.</param>
+    public MainScreenRig(Action<Engine.Platform.SettingsStore>? seed = null, ScriptedAds? ads = null)
     {
         Boot = new BootRig(Start);
+        if (ads is not null)
+        {
+            CatKennel.Ads.TopOnController.SdkFactory = () => ads.Sdk;
+        }
+
         seed?.Invoke(Prefs.Store);
         Boot.OpenBootScene();
         Boot.FramesUntilHost();
         Boot.FramesUntil(() => Find() is { IsSetUp: true }, 1200);
+        ads?.Attach();
     }
 
     public BootRig Boot { get; }

@@ -14,13 +14,14 @@ namespace Game.Tests.MainScreen;
 /// </summary>
 public sealed class NewCatAndKennelTests : IDisposable
 {
+    private readonly ScriptedAds _ads = new();
     private MainScreenRig? _rig;
 
     public void Dispose() => _rig?.Dispose();
 
     private MainScreenRig Open(int layout, int maxCatLevel, params (int X, int Y, int Id)[] cells)
     {
-        _rig = new MainScreenRig(MainScreenRig.Returning(layout, maxCatLevel, 0, cells));
+        _rig = new MainScreenRig(MainScreenRig.Returning(layout, maxCatLevel, 0, cells), _ads);
         GameApp.Instance!.GetModule<CompoundModule>()!.ResidueTime = 1000f; // no spawns in between
         _rig.Run(0.6f); // the cats' birth: they rest in place and can be dragged
         return _rig;
@@ -37,7 +38,7 @@ public sealed class NewCatAndKennelTests : IDisposable
     public void A_merge_to_a_new_highest_level_of_five_announces_the_cat_and_its_close_asks_for_a_rating()
     {
         var rig = Open(1, 4, (0, 0, 10004), (1, 0, 10004), (2, 0, 111), (0, 1, 111), (1, 1, 111), (2, 1, 111));
-        var ads = ScriptedAds.Install();
+        var ads = _ads;
 
         rig.Drag(rig.CellPoint(1, 0), rig.CellPoint(0, 0));
         rig.Run(0.7f);
@@ -111,7 +112,7 @@ public sealed class NewCatAndKennelTests : IDisposable
     public void The_kennel_plus_offers_a_kennel_whose_video_builds_it_and_without_a_video_the_offer_stays()
     {
         var rig = Open(1, 4, (0, 0, 10002), (1, 0, 10003), (2, 0, 10004), (0, 1, 10001), (1, 1, 999));
-        var ads = ScriptedAds.Install();
+        var ads = _ads;
         ads.Next = ScriptedAds.Answer.NoAd;
         var gained = new List<string>();
         Events<CatPadGetEvent>.Register(e => gained.Add(e.catpadgettype));
@@ -150,7 +151,6 @@ public sealed class NewCatAndKennelTests : IDisposable
     {
         var rig = Open(1, 4, (0, 0, 10002), (1, 0, 10003), (2, 0, 10004), (0, 1, 10001), (1, 1, 999));
         rig.State.OrganicStatus = status;
-        ScriptedAds.Install();
 
         rig.Tap(rig.CellPoint(1, 1));
         rig.Run(0.6f);

@@ -25,6 +25,7 @@ public sealed class SpawnBarAndBuyButtonTests : IDisposable
         (0, 2, 111), (1, 2, 111), (2, 2, 111),
     ];
 
+    private readonly ScriptedAds _ads = new();
     private MainScreenRig? _rig;
 
     public void Dispose() => _rig?.Dispose();
@@ -32,7 +33,7 @@ public sealed class SpawnBarAndBuyButtonTests : IDisposable
     /// <summary>The game on its main screen, the next spawn held off so that only what a test does changes the board.</summary>
     private MainScreenRig Open(int maxCatLevel, long golds)
     {
-        _rig = new MainScreenRig(MainScreenRig.Returning(2, maxCatLevel, golds, EmptyBoard));
+        _rig = new MainScreenRig(MainScreenRig.Returning(2, maxCatLevel, golds, EmptyBoard), _ads);
         Module.ResidueTime = 1000f;
         return _rig;
     }
@@ -131,7 +132,7 @@ public sealed class SpawnBarAndBuyButtonTests : IDisposable
     public void A_video_purchase_places_a_free_cat_and_a_missing_video_opens_the_notice_and_places_nothing()
     {
         var rig = Open(4, 0);
-        var ads = ScriptedAds.Install();
+        var ads = _ads;
         Assert.Equal("Ad", Button.ShownOffer);
 
         rig.Tap(Screen.BuyDogButton!.SceneObject);
@@ -168,7 +169,7 @@ public sealed class SpawnBarAndBuyButtonTests : IDisposable
     public void The_unlock_video_unlocks_the_level_which_the_button_offers_from_the_next_gold_change_on()
     {
         var rig = Open(5, 50_000);
-        var ads = ScriptedAds.Install();
+        var ads = _ads;
         rig.State.MaxCatLevel = 6;
         rig.Run(0.7f); // the new cat is announced first; its pop-up is closed
         rig.Tap(PanelManager.Instance!.GetPanel<UnlockNewCat>("UnlockNewCat")!._sure!.SceneObject);
