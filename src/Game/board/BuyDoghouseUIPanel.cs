@@ -4,6 +4,7 @@ using CatKennel.Core;
 using CatKennel.Core.Events;
 using CatKennel.Core.State;
 using CatKennel.UI;
+using Engine.Platform;
 using Engine.UI;
 
 namespace CatKennel.Board;
@@ -32,6 +33,7 @@ public sealed class BuyDoghouseUIPanel : UIAnimView
 
     protected override void OnStart()
     {
+        Log.Info("kennel offer: one more kennel for a rewarded video");
         compoundModule = GameApp.HasInstance ? GameApp.Instance?.GetModule<CompoundModule>() : null;
         if (NonOrganic && BelowMoneyLimit)
         {
@@ -63,6 +65,7 @@ public sealed class BuyDoghouseUIPanel : UIAnimView
             return;
         }
 
+        Log.Info("kennel offer: the video paid; the board gains a kennel");
         PanelManager.Instance?.ClosePanel<BuyDoghouseUIPanel>(true);
         (compoundModule ?? (GameApp.HasInstance ? GameApp.Instance?.GetModule<CompoundModule>() : null))?.checkBoard?.AddHouse();
         Events<CatPadGetEvent>.Fire(new CatPadGetEvent { catpadgettype = nameof(GetHouseType.购买) });

@@ -6,6 +6,7 @@ using CatKennel.Core.Config;
 using CatKennel.Core.Events;
 using CatKennel.Core.State;
 using CatKennel.UI;
+using Engine.Platform;
 
 namespace CatKennel.Features;
 
@@ -104,9 +105,12 @@ public sealed class ShopModule : IGameModule
         }
 
         // A cat that finds no free kennel is lost (the board offers a kennel instead).
-        if (m_pCompoundModule is not null && m_pCompoundModule.AddCat(curShopItemLevel))
+        var level = curShopItemLevel;
+        var placed = m_pCompoundModule?.AddCat(level) == true;
+        Log.Info($"a cat of level {level} for a video: {(placed ? "placed" : "no free kennel")}");
+        if (placed)
         {
-            Events<PurchasedCatEvent>.Fire(new PurchasedCatEvent { CatLevel = curShopItemLevel, Num = 1 });
+            Events<PurchasedCatEvent>.Fire(new PurchasedCatEvent { CatLevel = level, Num = 1 });
         }
     }
 
