@@ -25,9 +25,11 @@ public static class SavedGame
 
     /// <summary>
     /// Writes a saved game of a returning player (no tutorial, no starting board) on board layout
-    /// <paramref name="boardId"/> with the given cells, and the given text entries (gold is the text "golds").
+    /// <paramref name="boardId"/> with the given cells, the given text entries (gold is the text "golds") and the
+    /// given number entries (the highest cat level is "maxCatLv").
     /// </summary>
-    public static void WriteReturningPlayer(string dataDir, int boardId, IReadOnlyDictionary<string, string> cells, IReadOnlyDictionary<string, string>? texts = null)
+    public static void WriteReturningPlayer(
+        string dataDir, int boardId, IReadOnlyDictionary<string, string> cells, IReadOnlyDictionary<string, string>? texts = null, IReadOnlyDictionary<string, int>? ints = null)
     {
         Directory.CreateDirectory(dataDir);
         using var file = File.Create(Path.Combine(dataDir, FileName));
@@ -39,6 +41,11 @@ public static class SavedGame
         foreach (var (key, value) in texts ?? new Dictionary<string, string>())
         {
             WriteText(json, key, value);
+        }
+
+        foreach (var (key, value) in ints ?? new Dictionary<string, int>())
+        {
+            WriteInt(json, key, value);
         }
 
         json.WriteEndObject();

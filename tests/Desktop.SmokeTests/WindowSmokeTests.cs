@@ -1,3 +1,5 @@
+using TestSupport;
+
 namespace Desktop.SmokeTests;
 
 /// <summary>

@@ -8,7 +8,8 @@ namespace Engine.UI;
 /// <summary>
 /// A sprite (or, with none, a flat quad of its colour) drawn over its rectangle. The override sprite, when
 /// set, is shown instead of the sprite. Named material floats travel with the image; "_GrayValue" turns the
-/// picture grey (0 = colours, 1 = grey).
+/// picture grey (0 = colours, 1 = grey), or, on an image with <see cref="GrayFill"/>, fills it with colour from
+/// the bottom up (0 = all grey, 1 = all in colour).
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -41,6 +42,13 @@ public sealed class Image : Graphic
 
     /// <summary>Shrinks the drawn box to the sprite's aspect, keeping the pivot in place (simple and filled images).</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>
+    /// Draws "_GrayValue" as a fill meter instead of a grey wash: that fraction of the picture, from the bottom up,
+    /// in colour and the rest above it in grey; while the float was never set the picture is all in colour.
+    /// Applies to simple images (sliced and filled ones keep the grey wash).
+    /// </summary>
+    public bool GrayFill { get; set; }
 
     /// <summary>Sets a named material float, such as "_GrayValue".</summary>
     public void SetFloat(string name, float value)
@@ -96,15 +104,46 @@ public sealed class Image : Graphic
             }
         }
 
+        if (GrayFill && Type == ImageType.Simple)
+        {
+            AddFillMeter(list, transform, rect, uv, DrawColor(groupAlpha), sprite);
+            return;
+        }
+
+        AddQuad(list, transform, rect, uv, DrawColor(groupAlpha), sprite, radial, GetFloat(GrayValueProperty));
+    }
+
+    private void AddQuad(DrawList list, in Matrix3x2 transform, RectF rect, RectF uv, Color color, Sprite? sprite, float radial, float gray)
+    {
         ref var command = ref list.Add(DrawCommandKind.Quad);
         command.Transform = transform;
         command.LocalRect = rect;
-        command.Color = DrawColor(groupAlpha);
+        command.Color = color;
         command.Sprite = sprite;
         command.Uv = uv;
         command.RadialFill = radial;
         command.Sliced = Type == ImageType.Sliced && sprite is not null;
-        command.GrayValue = GetFloat(GrayValueProperty);
+        command.GrayValue = gray;
+    }
+
+    /// <summary>The lower part of the picture in colour, the part above it in grey, split at "_GrayValue".</summary>
+    private void AddFillMeter(DrawList list, in Matrix3x2 transform, RectF rect, RectF uv, Color color, Sprite? sprite)
+    {
+        var filled = HasFloat(GrayValueProperty) ? GetFloat(GrayValueProperty) : 1f;
+        filled = float.IsNaN(filled) ? 0f : Math.Clamp(filled, 0f, 1f);
+        if (filled > 0f)
+        {
+            var (lowRect, lowUv) = (rect, uv);
+            Cut(ref lowRect, ref lowUv, filled, horizontal: false, fromFar: false);
+            AddQuad(list, transform, lowRect, lowUv, color, sprite, 1f, 0f);
+        }
+
+        if (filled < 1f)
+        {
+            var (highRect, highUv) = (rect, uv);
+            Cut(ref highRect, ref highUv, 1f - filled, horizontal: false, fromFar: true);
+            AddQuad(list, transform, highRect, highUv, color, sprite, 1f, 1f);
+        }
     }
 
     /// <summary>Keeps the first <paramref name="amount"/> of the box (or the last, from the far edge) and the matching part of the sprite.</summary>

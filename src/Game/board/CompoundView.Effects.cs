@@ -25,13 +25,10 @@ public sealed partial class CompoundView
     /// <summary>A short vibration, when the player has vibration on.</summary>
     internal static void Shock()
     {
-        if (!GameSettingMgr.ms_bShakeEnabled)
+        if (GameSettingMgr.ms_bShakeEnabled)
         {
-            return;
+            Platform.StartShock(null, -1);
         }
-
-        // The device bridge starts the phone's vibration (no pattern, no repeat); a desktop has no motor, and the
-        // bridge does not offer the call yet, so nothing starts here.
     }
 
     /// <summary>The red-packet show analytics of a packet offered from the board.</summary>

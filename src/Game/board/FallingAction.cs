@@ -1,4 +1,5 @@
 using System.Numerics;
+using CatKennel.Cash;
 using CatKennel.Core;
 using CatKennel.Core.Events;
 using CatKennel.UI;
@@ -74,6 +75,7 @@ public sealed class FallingAction : Component
         if (range.Y + downOffset >= p.Y)
         {
             downCallback?.Invoke();
+            BasePoint.HongBaoGiveupClickEvent(HongbaoType.reqiqiu);
             if (PanelManager.HasInstance && PanelManager.Instance?.GetPanel<MainUIPanel>("MainUIPanel") is { } main)
             {
                 Events<SupplyPackageGiveupEvent>.Fire(new SupplyPackageGiveupEvent { supplyPackage = GiveUpLabel(main.E_BufferType) });

@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Numerics;
 using CatKennel.Ads;
+using CatKennel.Cash;
 using CatKennel.Core;
 using CatKennel.Core.Events;
 using CatKennel.Core.State;
@@ -11,8 +14,8 @@ namespace CatKennel.Board;
 
 /// <summary>
 /// The boosts the screen hosts: the balloon cycle, the boost bar, the automatic-merge and double-gold countdowns,
-/// and the red-packet entry points. The balloon's video and pop-ups and the red packets come with their own
-/// features; until then their entry points do the least that keeps the screen consistent and say so in the log.
+/// and the red-packet entry points. The red packets come with their own feature; until then their entry points do
+/// the least that keeps the screen consistent and say so in the log.
 /// </summary>
 public sealed partial class MainUIPanel
 {
@@ -71,18 +74,38 @@ public sealed partial class MainUIPanel
             FallEndCallback();
         }
 
-        Events<SupplyPackageShowEvent>.Fire(new SupplyPackageShowEvent { supplyPackage = eBufferType.ToString() });
+        BasePoint.HongBaoShowEvent(HongbaoType.reqiqiu);
+        Events<SupplyPackageShowEvent>.Fire(new SupplyPackageShowEvent { supplyPackage = SupplyPackageName(eBufferType) });
     }
 
-    /// <summary>The balloon's tap: its boost is given for a rewarded video.</summary>
+    /// <summary>The name a balloon's kind is tracked under ("MONEY", "GIFT_RATE", "CRAZY_MODE", "RedPacket").</summary>
+    internal static string SupplyPackageName(EBufferType type) => type switch
+    {
+        EBufferType.MONEY => nameof(EBufferType.MONEY),
+        EBufferType.GIFT_RATE => nameof(EBufferType.GIFT_RATE),
+        EBufferType.CRAZY_MODE => nameof(EBufferType.CRAZY_MODE),
+        EBufferType.RedPacket => nameof(EBufferType.RedPacket),
+        _ => type.ToString(),
+    };
+
+    /// <summary>The balloon's tap: a rewarded video, after which the balloon's boost is offered.</summary>
     public void OpenBallon()
     {
-        Events<HomeClickEvent>.Fire(new HomeClickEvent { homeClickType = "热气球按钮" });
-        Events<SupplyPackageOpenEvent>.Fire(new SupplyPackageOpenEvent { supplyPackage = eBufferType.ToString() });
-        Advertisement.Instance?.ShowRewardAd(BallonRewardCallback, "主界面打开气球", eBufferType.ToString());
+        Events<HomeClickEvent>.Fire(new HomeClickEvent { homeClickType = AdvertParam.HotAirBalloonButton });
+        var name = SupplyPackageName(eBufferType);
+        Events<SupplyPackageOpenEvent>.Fire(new SupplyPackageOpenEvent { supplyPackage = name });
+        BasePoint.HongBaoClickOpenEvent(HongbaoType.reqiqiu);
+        Advertisement.Instance?.ShowRewardAd(BallonRewardCallback, BalloonAdLocation, name);
     }
 
-    /// <summary>After the balloon's video: a failure shows the not-loaded notice (the balloon goes on falling).</summary>
+    /// <summary>Where the balloon's video is counted.</summary>
+    public const string BalloonAdLocation = "主界面打开气球";
+
+    /// <summary>
+    /// The balloon's video is over. Without it the notice says no video was ready and the balloon falls on. With
+    /// it the balloon goes and its boost is offered: gold, the gift chance and crazy mode each in their pop-up,
+    /// whose confirm grants it; the red packet at once.
+    /// </summary>
     public void BallonRewardCallback(bool result, double revenue)
     {
         if (!result)
@@ -92,11 +115,63 @@ public sealed partial class MainUIPanel
         }
 
         balloon_img?.SceneObject.SetActive(false);
+        var panels = PanelManager.Instance;
+        switch (eBufferType)
+        {
+            case EBufferType.MONEY:
+                var cat = catCfgLoader?.GetCfgByLevel(GameState.Instance.MaxCatLevel - 2);
+                var amount = cat?.cat_buy ?? BigInteger.Zero;
+                panels?.OpenQueuePanel<BallonMoneySreen>(p => p?.SetInfo(amount, GrantBalloonBoost), UILAYER.NORMAL, false);
+                break;
+            case EBufferType.GIFT_RATE:
+                var row = bufferCfgLoader?.GetCfgBuyID((int)EBufferType.GIFT_RATE);
+                if (row is null)
+                {
+                    // No texts for the gift boost: nothing is offered, and the next balloon comes as after a give-up.
+                    Log.Warning("MainUIPanel: the balloon table has no gift-rate row; the next balloon comes as after a give-up");
+                    FallEndCallback();
+                    return;
+                }
 
-        // The boost's pop-ups, which grant it and time the next balloon, come with the balloon feature; until then
-        // the next balloon is timed here so the cycle goes on.
-        NotInThisBuild("the balloon's boost pop-ups");
-        FallEndCallback();
+                var culture = CultureInfo.CurrentCulture;
+                var desc1 = string.Format(culture, row.desc1 ?? "{0}", StringUtil.GetPermaillage(GameCfg.BALLON_GIFT_PERCENT));
+                var desc2 = string.Format(culture, row.desc2 ?? "{0}", GameCfg.BALLON_GIFT_TIME);
+                panels?.OpenQueuePanel<BallonGiftScreen>(p => p?.SetInfo(desc1, desc2, GrantBalloonBoost), UILAYER.NORMAL, false);
+                break;
+            case EBufferType.CRAZY_MODE:
+                panels?.OpenQueuePanel<BallonRocketSreen>(p => p?.SetInfo(GrantBalloonBoost), UILAYER.NORMAL, false);
+                break;
+            case EBufferType.RedPacket:
+                buffModule?.TriggerBuff(EBufferType.RedPacket);
+                SetBuffCoolTime(EBufferType.RedPacket, GameCfg.BALLON_TIME);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A balloon pop-up's confirm: the boost of the balloon now shown is granted. Gold is added and the next balloon
+    /// is timed at once; the gift chance and crazy mode start their bar (and their saved start), and the next
+    /// balloon waits for the bar to end.
+    /// </summary>
+    public void GrantBalloonBoost()
+    {
+        switch (eBufferType)
+        {
+            case EBufferType.MONEY:
+                buffModule?.TriggerBuff(EBufferType.MONEY);
+                SetBuffCoolTime(EBufferType.MONEY, GameCfg.BALLON_TIME);
+                break;
+            case EBufferType.GIFT_RATE:
+                buffModule?.TriggerBuff(EBufferType.GIFT_RATE);
+                SetBuffCoolTime(EBufferType.GIFT_RATE, GameCfg.BALLON_GIFT_TIME);
+                GameState.Instance.SetStartGiftBuffTime();
+                break;
+            case EBufferType.CRAZY_MODE:
+                buffModule?.TriggerBuff(EBufferType.CRAZY_MODE);
+                SetBuffCoolTime(EBufferType.CRAZY_MODE, GameCfg.BALLON_ROCKET_TIME);
+                GameState.Instance.SetStartCrazyBuffTime();
+                break;
+        }
     }
 
     /// <summary>Resumes the boost bars whose time outlived the last run, from their saved start seconds.</summary>

@@ -1,5 +1,6 @@
 using CatKennel.Core;
 using CatKennel.Core.Events;
+using CatKennel.UI;
 using Engine.Media;
 using Engine.UI;
 
@@ -61,7 +62,7 @@ public sealed partial class MainUIPanel
         }
 
         HomeClick("自动合成按钮");
-        NotInThisBuild("AutoMergeUIPanel");
+        PanelManager.Instance?.OpenQueuePanel<AutoMergeUIPanel>(null, UILAYER.NORMAL, false);
     }
 
     public void OnMoneyTwoClick()

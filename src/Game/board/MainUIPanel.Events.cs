@@ -90,8 +90,7 @@ public sealed partial class MainUIPanel
         var canAdd = GameState.Instance.CheckBoardID < GameCfg.GRID_ISFILL || (check ?? compoundModule?.checkBoard)?.CheckCanExpand() == true;
         if (canAdd)
         {
-            // The kennel offer comes with the kennel pop-ups.
-            NotInThisBuild("BuyDoghouseUIPanel");
+            PanelManager.Instance?.OpenPanelAsync<BuyDoghouseUIPanel>(UILAYER.NORMAL, null, false);
             return;
         }
 
@@ -106,8 +105,8 @@ public sealed partial class MainUIPanel
             AddVideoUnlock();
         }
 
-        // The new-cat pop-up comes with the new-cat and kennel pop-ups.
-        NotInThisBuild("UnlockNewCat");
+        var cfg = catCfgLoader?.GetCfgByLevel(GameState.Instance.MaxCatLevel);
+        PanelManager.Instance?.OpenQueuePanel<UnlockNewCat>(p => p?.SetNewCatInfo(cfg, false), UILAYER.NORMAL, false);
     }
 
     public void DataExpChangeCallback(DataExpChangedEvent pEvent) => RefreshExpBar();

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using CatKennel.Ads;
 using CatKennel.Core;
 using CatKennel.Core.Config;
 using CatKennel.Core.Events;
 using CatKennel.Core.State;
+using CatKennel.Features;
 using CatKennel.UI;
 using Engine.Scene;
 using Engine.Tweening;
@@ -112,8 +114,12 @@ public sealed partial class MainUIPanel
             pulse.Append(catIcon.ScaleTo(1.1f, 0.1f)).Append(catIcon.ScaleTo(1f, 0.1f));
         }
 
-        Events<HomeClickEvent>.Fire(new HomeClickEvent { homeClickType = "猫咪生成按钮" });
-        CompoundView.Shock();
+        Events<HomeClickEvent>.Fire(new HomeClickEvent { homeClickType = AdvertParam.CatManufactureButton });
+        if (GameSettingMgr.ms_bShakeEnabled)
+        {
+            CatKennel.Cash.Platform.StartShock(null, -1);
+        }
+
         if (isfull)
         {
             Events<BuyHouseHintEvent>.Fire(default);
@@ -294,45 +300,24 @@ public sealed partial class MainUIPanel
 
     public void PurchasedCallback(PurchasedCatEvent pEvent) => SetCatPrice(LeftCatLevel);
 
-    /// <summary>The buy button: the purchase its offer names, then the click is reported.</summary>
+    /// <summary>The buy button: the purchase its offer names (through the shop), then the click is reported.</summary>
     public void BuyDogClick()
     {
+        var shop = shopModule ?? GameApp.Instance?.GetModule<ShopModule>();
         switch (buyType)
         {
             case BuyType.Videobuy:
-                shopModule?.VideoBuy(LeftCatLevel);
+                shop?.VideoBuy(LeftCatLevel);
                 break;
             case BuyType.VideoUnlock:
-                shopModule?.VideoUnLock(LeftCatLevel);
+                shop?.VideoUnLock(LeftCatLevel);
                 break;
             default:
-                BuyWithGold(LeftCatLevel);
+                shop?.BuyShopItem(LeftCatLevel);
                 break;
         }
 
-        Events<HomeClickEvent>.Fire(new HomeClickEvent { homeClickType = "快速生成按钮" });
-    }
-
-    /// <summary>
-    /// A gold purchase of the cat of <paramref name="catLevel"/>, as the shop makes it: only a placed cat is paid,
-    /// at its current price (gold never goes below zero); its purchase count rises and the purchase is announced.
-    /// The shop module takes this over when its own purchase lands.
-    /// </summary>
-    internal void BuyWithGold(int catLevel)
-    {
-        var row = catCfgLoader?.GetCfgByLevel(catLevel);
-        if (row is null || compoundModule is null || !compoundModule.AddCat(catLevel))
-        {
-            return;
-        }
-
-        var state = GameState.Instance;
-        var price = CurrentPrice(row);
-        var id = row.cat_id ?? string.Empty;
-        var purchases = state.GetCatBuyTime(id);
-        state.Golds = BigInteger.Max(BigInteger.Zero, state.Golds - price);
-        state.SetCatPurchases(id, purchases + 1);
-        Events<PurchasedCatEvent>.Fire(new PurchasedCatEvent { CatLevel = catLevel, Num = 1 });
+        Events<HomeClickEvent>.Fire(new HomeClickEvent { homeClickType = AdvertParam.ImmediatelyManufactureButton });
     }
 
     private static void LoadIcon(Image image, string? spritename)

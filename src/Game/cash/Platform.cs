@@ -33,4 +33,14 @@ public sealed class Platform : ComponentSingleton<Platform>
     {
         return NoChannel;
     }
+
+    /// <summary>
+    /// Vibrates the phone through the maker's toolkit (no pattern means a short double pulse; a repeat of −1 plays
+    /// it once). Only an Android device has the toolkit: on the desktop nothing happens and nothing is logged.
+    /// </summary>
+    public static void StartShock(long[]? pattern, int repeat)
+    {
+        _ = pattern;
+        _ = repeat;
+    }
 }

@@ -177,6 +177,36 @@ public class SceneRendererTests
     }
 
     [Theory]
+    [InlineData(null, "colour 0..100")]
+    [InlineData(0f, "grey 0..100")]
+    [InlineData(0.25f, "colour 0..25|grey 25..100")]
+    [InlineData(1f, "colour 0..100")]
+    [InlineData(7f, "colour 0..100")]
+    public void A_gray_fill_image_shows_the_fraction_in_colour_from_the_bottom_and_the_rest_in_grey(float? value, string expected)
+    {
+        var canvas = _ui.Canvas("canvas");
+        var image = Sprite("icon", canvas).GetComponent<Image>()!;
+        image.GrayFill = true;
+        if (value is { } v)
+        {
+            image.SetFloat(Image.GrayValueProperty, v);
+        }
+
+        var list = _ui.Collect();
+        var parts = new List<string>();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var bottom = c.LocalRect.Y + 50f; // the 100 x 100 box is centred on its pivot
+            Assert.Equal(c.LocalRect.H / 100f, c.Uv.H, 3);
+            Assert.Equal(bottom / 100f, c.Uv.Y, 3);
+            parts.Add($"{(c.GrayValue == 0f ? "colour" : "grey")} {bottom:0}..{bottom + c.LocalRect.H:0}");
+        }
+
+        Assert.Equal(expected, string.Join("|", parts));
+    }
+
+    [Theory]
     // a wide sprite in a square box shrinks the height, a tall one the width; the pivot stays put
     [InlineData(200, 100, 0.5f, 0.5f, -50f, -25f, 100f, 50f)]
     [InlineData(100, 200, 0.5f, 0.5f, -25f, -50f, 50f, 100f)]

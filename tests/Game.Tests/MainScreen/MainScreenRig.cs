@@ -12,19 +12,28 @@ namespace Game.Tests.MainScreen;
 /// <summary>
 /// The whole game without a window up to its main screen: the real boot scene on the real content, the loading
 /// screen run to its end (no game-cash server is set, so it needs no login) and the main screen it opens, set up on
-/// its first frame. A seed step writes saved values before the game reads them. Frames are 1/60 s on a manual clock.
+/// its first frame. A seed step writes saved values before the game reads them, and a scripted ad network can stand
+/// in for the simulated one. Frames are 1/60 s on a manual clock.
 /// </summary>
 internal sealed class MainScreenRig : IDisposable
 {
     public static readonly DateTime Start = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Local);
 
-    public MainScreenRig(Action<Engine.Platform.SettingsStore>? seed = null)
+    /// <param name="seed">Writes saved values before the game reads them.</param>
+    /// <param name="ads">A scripted ad network to play instead of the simulated one.</param>
+    public MainScreenRig(Action<Engine.Platform.SettingsStore>? seed = null, ScriptedAds? ads = null)
     {
         Boot = new BootRig(Start);
+        if (ads is not null)
+        {
+            CatKennel.Ads.TopOnController.SdkFactory = () => ads.Sdk;
+        }
+
         seed?.Invoke(Prefs.Store);
         Boot.OpenBootScene();
         Boot.FramesUntilHost();
         Boot.FramesUntil(() => Find() is { IsSetUp: true }, 1200);
+        ads?.Attach();
     }
 
     public BootRig Boot { get; }
@@ -68,6 +77,39 @@ internal sealed class MainScreenRig : IDisposable
 
     /// <summary>Where on the canvas the middle of <paramref name="node"/> is (its rectangle's pivot is its middle).</summary>
     public static Vector2 Middle(SceneObject node) => node.TransformPoint(Vector2.Zero);
+
+    /// <summary>A press and release at <paramref name="point"/> (one frame down, one frame up), as a finger taps.</summary>
+    public void Tap(Vector2 point)
+    {
+        var input = World.Input;
+        input.Position = point;
+        input.PrimaryDown = true;
+        Frame();
+        input.PrimaryDown = false;
+        Frame();
+    }
+
+    /// <summary>A tap on the middle of <paramref name="node"/>.</summary>
+    public void Tap(SceneObject node) => Tap(Middle(node));
+
+    /// <summary>
+    /// A seed for a returning player past the tutorial on layout <paramref name="layout"/>: the cells given hold
+    /// what they name (a cat id, 111 an empty kennel, 999 the '+' cell), every other cell is unbuilt; the highest cat
+    /// level and the gold are set.
+    /// </summary>
+    public static Action<Engine.Platform.SettingsStore> Returning(int layout, int maxCatLevel, long golds, params (int X, int Y, int Id)[] cells) => store =>
+    {
+        var map = cells.ToDictionary(
+            c => CheckBoard.GetIndex(c.X, c.Y).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            c => c.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        store.SetInt(GameState.KEY_NEWPLAYER, 0);
+        store.SetInt(GameState.KEY_POLICY_AGREE_FALG, 1);
+        store.SetInt(GameState.KEY_CHECKBOARDID, layout);
+        store.SetInt(GameState.KEY_HOUSE_NUM, cells.Count(c => c.Id != 999 && c.Id != 0));
+        store.SetInt(GameState.KEY_MAX_CATLV, maxCatLevel);
+        store.SetString(GameState.KEY_GOLDS, golds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        store.SetString(GameState.KEY_GRID_STATES, System.Text.Json.JsonSerializer.Serialize(map));
+    };
 
     /// <summary>Presses at <paramref name="from"/>, drags to <paramref name="to"/> over a few frames and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 8)

@@ -321,7 +321,7 @@ public sealed class MainScreenWiringTests : IDisposable
         Rig.Run(0.3f);
 
         Assert.Null(PanelManager.Instance!.GetPanel<CatKennel.Features.NotEnoughUIPanel>("NotEnoughUIPanel"));
-        Assert.Contains(Rig.Lines, l => l.Contains("BuyDoghouseUIPanel", StringComparison.Ordinal));
+        Assert.True(PanelManager.Instance.GetPanel<BuyDoghouseUIPanel>("BuyDoghouseUIPanel")?.SceneObject.ActiveSelf);
     }
 
     [Fact]

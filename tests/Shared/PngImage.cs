@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Desktop.SmokeTests;
+namespace TestSupport;
 
 /// <summary>
 /// A small PNG reader for checking screenshots: 8-bit greyscale, grey+alpha, RGB and RGBA, not
