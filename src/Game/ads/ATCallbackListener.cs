@@ -20,7 +20,7 @@ internal sealed class ATCallbackListener(TopOnController controller) : IRewarded
 
     public void OnRewardedVideoAdLoadFail(string placementId, string code, string message)
     {
-        Log.Warning("Topon onRewardedVideoAdLoadFail------:code" + code + "--message:" + message);
+        Log.Info("Topon onRewardedVideoAdLoadFail------:code" + code + "--message:" + message);
         controller.PostAction(() => controller.OnRewardedLoadFail(placementId));
     }
 
