@@ -108,7 +108,7 @@ public sealed partial class CheckBoard : IGridUpdateNotice
     }
 
     /// <summary>Appends every cell to <paramref name="list"/> in the order of <see cref="GetGridList"/>.</summary>
-    private void AddCellsInOrder(List<Grid> list)
+    internal void AddCellsInOrder(List<Grid> list)
     {
         for (var x = 0; x < Col; x++)
         {

@@ -9,7 +9,8 @@ public sealed partial class CompoundModule
     /// <summary>Seconds the pass waits after each pair.</summary>
     public const float mergeStepTime = 0.2f;
 
-    private List<Grid>? _passList;
+    // The cells of the running pass, taken when it starts; the list itself is kept from pass to pass.
+    private readonly List<Grid> _passList = [];
     private int _passIndex;
     private float _passWait;
     private bool _passRunning;
@@ -30,7 +31,8 @@ public sealed partial class CompoundModule
         }
 
         CanListMerge = false;
-        _passList = checkBoard.GetGridList();
+        _passList.Clear();
+        checkBoard.AddCellsInOrder(_passList);
         _passIndex = 0;
         _passWait = 0f;
         _passRunning = true;
@@ -60,7 +62,7 @@ public sealed partial class CompoundModule
 
             var list = _passList;
             var board = checkBoard;
-            if (list is null || board is null)
+            if (board is null)
             {
                 return;
             }
@@ -91,7 +93,7 @@ public sealed partial class CompoundModule
             if (ended)
             {
                 _passRunning = false;
-                _passList = null;
+                _passList.Clear();
                 CanListMerge = true;
             }
         }

@@ -37,10 +37,26 @@ public sealed partial class Grid_View
     private Vector3 _labelRest;
 
     /// <summary>Name of the one-off timer of the random first delay.</summary>
-    internal string OutputDelayTimerName => OutputDelayPrefix + ViewID.ToString(CultureInfo.InvariantCulture);
+    internal string OutputDelayTimerName => TimerNames().Delay;
 
     /// <summary>Name of the repeating payment timer.</summary>
-    internal string OutputTimerName => OutputPrefix + ViewID.ToString(CultureInfo.InvariantCulture);
+    internal string OutputTimerName => TimerNames().Repeat;
+
+    // The names of the two payment timers, made once for the view's id (every boost change restarts them).
+    [NotCloned]
+    private (long Id, string Delay, string Repeat)? _timerNames;
+
+    private (long Id, string Delay, string Repeat) TimerNames()
+    {
+        if (_timerNames is not { } names || names.Id != ViewID)
+        {
+            var id = ViewID.ToString(CultureInfo.InvariantCulture);
+            names = (ViewID, OutputDelayPrefix + id, OutputPrefix + id);
+            _timerNames = names;
+        }
+
+        return names;
+    }
 
     /// <summary>
     /// Recomputes the payment: doubled while double gold or crazy mode runs (both together still double once), single
@@ -55,7 +71,7 @@ public sealed partial class Grid_View
             factor = 1;
         }
 
-        var row = catCfgLoader?.GetCfgByID(configid.ToString(CultureInfo.InvariantCulture));
+        var row = catCfgLoader?.GetCfgByID(IdText.Of(configid));
         if (row is null)
         {
             return;
@@ -141,9 +157,20 @@ public sealed partial class Grid_View
 
     private void SetOutputText(BigInteger amount)
     {
-        if (output_tra?.GetComponentInChildren<TextLabel>(true) is { } text)
+        if (output_tra?.GetComponentInChildren<TextLabel>(true) is not { } text)
+        {
+            return;
+        }
+
+        // Boosts come and go with the same few amounts: the text is made again only when it differs.
+        Span<char> shown = stackalloc char[64];
+        if (!NumberHelper.TryFromatTo(amount, 10000, shown, out var written))
         {
             text.Text = NumberHelper.FromatToString(amount, 10000);
+        }
+        else if (!shown[..written].SequenceEqual(text.Text))
+        {
+            text.Text = new string(shown[..written]);
         }
     }
 

@@ -242,7 +242,7 @@ public sealed partial class MainUIPanel
 
         if (text is not null)
         {
-            text.Text = StringUtil.FormatMinuteTime(totaltime);
+            text.Text = CountdownTexts.Minute(totaltime);
         }
 
         var scheduler = Scheduler.Get();
@@ -255,7 +255,7 @@ public sealed partial class MainUIPanel
         var left = isGift ? --leaveGiftTime : --leaveCrazyTime;
         if (text is not null)
         {
-            text.Text = StringUtil.FormatMinuteTime(Math.Max(left, 0));
+            text.Text = CountdownTexts.Minute(Math.Max(left, 0));
         }
 
         if (left <= 0)
@@ -289,7 +289,7 @@ public sealed partial class MainUIPanel
             {
                 if (!_mergeTimeShown.Shows(text, s))
                 {
-                    _mergeTimeShown.Show(text, s, StringUtil.FormatMinuteTime(s));
+                    _mergeTimeShown.Show(text, s, CountdownTexts.Minute(s));
                 }
             }
 
@@ -322,7 +322,7 @@ public sealed partial class MainUIPanel
         {
             if (!_doubleTimeShown.Shows(text, s))
             {
-                _doubleTimeShown.Show(text, s, StringUtil.FormatHourTime(s));
+                _doubleTimeShown.Show(text, s, CountdownTexts.Hour(s));
             }
         }
     }

@@ -61,10 +61,11 @@ public static partial class NumberHelper
     /// </summary>
     public static bool TryFromatTo(BigInteger v, int nThreshold, Span<char> destination, out int written)
     {
+        // Each number is written by its own TryFormat: an interpolated write with a culture would box it.
         var culture = CultureInfo.CurrentCulture;
         if (v < nThreshold)
         {
-            return destination.TryWrite(culture, $"{v}", out written);
+            return v.TryFormat(destination, out written, default, culture);
         }
 
         var sign = 1;
@@ -94,7 +95,8 @@ public static partial class NumberHelper
         var unitText = GetNumberUnitString(unit);
         if (n >= Hundred)
         {
-            return destination.TryWrite(culture, $"{(sign < 0 ? BigInteger.Negate(n) : n)}{unitText}", out written);
+            var whole = sign < 0 ? BigInteger.Negate(n) : n;
+            return WithUnit(whole.TryFormat(destination, out written, default, culture), destination, unitText, ref written);
         }
 
         // n is below 100 here, so n.rrr is exact as a decimal; rounding it half away from zero gives the same
@@ -103,11 +105,24 @@ public static partial class NumberHelper
         if (n >= Ten)
         {
             x = Math.Round(x, 1, MidpointRounding.AwayFromZero) * sign;
-            return destination.TryWrite(culture, $"{x:##.0}{unitText}", out written);
+            return WithUnit(x.TryFormat(destination, out written, "##.0", culture), destination, unitText, ref written);
         }
 
         x = Math.Round(x, 2, MidpointRounding.AwayFromZero) * sign;
-        return destination.TryWrite(culture, $"{x:#.00}{unitText}", out written);
+        return WithUnit(x.TryFormat(destination, out written, "#.00", culture), destination, unitText, ref written);
+    }
+
+    /// <summary>Appends <paramref name="unitText"/> after the <paramref name="written"/> characters of a number that fitted.</summary>
+    private static bool WithUnit(bool fitted, Span<char> destination, string unitText, ref int written)
+    {
+        if (!fitted || !unitText.AsSpan().TryCopyTo(destination[written..]))
+        {
+            written = 0;
+            return false;
+        }
+
+        written += unitText.Length;
+        return true;
     }
 
     /// <summary>"K" to "Qd"; the empty text for <see cref="NumberUnit.N"/> and any other value.</summary>

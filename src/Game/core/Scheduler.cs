@@ -22,6 +22,12 @@ public sealed class Scheduler
     // The node the running walk visits next; removals move it on so the walk never loses its place.
     private LinkedListNode<Timer?>? m_curTimer;
 
+    // List nodes of removed timers, kept for the next timers (a timer restarted at every pay-out makes none). A node
+    // removed during the walk is kept aside until the walk has ended, so the walk never meets it again in use.
+    private readonly Stack<LinkedListNode<Timer?>> _freeNodes = new();
+    private readonly List<LinkedListNode<Timer?>> _freedDuringWalk = [];
+    private bool _walking;
+
     // An explicit static constructor: the scheduler (and the pool limit it sets) is made exactly when the
     // class is first used.
     static Scheduler()
@@ -78,7 +84,16 @@ public sealed class Scheduler
         }
 
         timer.Initialize(key, count, duration, handler, args);
-        m_TimerList.AddFirst(timer);
+        if (_freeNodes.TryPop(out var node))
+        {
+            node.Value = timer;
+            m_TimerList.AddFirst(node);
+        }
+        else
+        {
+            m_TimerList.AddFirst(timer);
+        }
+
         return timer;
     }
 
@@ -171,6 +186,25 @@ public sealed class Scheduler
     {
         var delta = FrameTime.DeltaTime;
         m_curTimer = m_TimerList.First;
+        _walking = true;
+        try
+        {
+            Walk(delta);
+        }
+        finally
+        {
+            _walking = false;
+            foreach (var node in _freedDuringWalk)
+            {
+                _freeNodes.Push(node);
+            }
+
+            _freedDuringWalk.Clear();
+        }
+    }
+
+    private void Walk(float delta)
+    {
         while (m_curTimer is not null)
         {
             var node = m_curTimer;
@@ -205,6 +239,14 @@ public sealed class Scheduler
         node.Value?.Dispose();
         node.Value = null;
         m_TimerList.Remove(node);
+        if (_walking)
+        {
+            _freedDuringWalk.Add(node);
+        }
+        else
+        {
+            _freeNodes.Push(node);
+        }
     }
 
     private static Timer? CreateObj() => Pool<Timer>.Fetch();
@@ -216,6 +258,9 @@ public sealed class Scheduler
     {
         sInstance.m_TimerList.Clear();
         sInstance.m_curTimer = null;
+        sInstance._freeNodes.Clear();
+        sInstance._freedDuringWalk.Clear();
+        sInstance._walking = false;
         Pool<Timer>.ResetForTests();
         Pool<Timer>.Initialize(TimerPoolSize);
     }

@@ -206,6 +206,42 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Fact]
+    public void TimersRestartedEveryFrameFromTheirOwnCallbacksAllocateNothingOnceWarmAndEachKeepsItsPeriod()
+    {
+        var calls = new int[2];
+        TimeoutEvent<object?[]?>? first = null;
+        TimeoutEvent<object?[]?>? second = null;
+        first = _ =>
+        {
+            calls[0]++;
+            _scheduler.RemoveTimer("first");
+            _scheduler.AddOnceTimer("first", 0f, first);
+        };
+        second = _ =>
+        {
+            calls[1]++;
+            _scheduler.RemoveTimer("second");
+            _scheduler.AddOnceTimer("second", 1f, second);
+        };
+        _scheduler.AddOnceTimer("first", 0f, first);
+        _scheduler.AddOnceTimer("second", 1f, second);
+        for (var i = 0; i < 10; i++)
+        {
+            Frame(0.5f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Frame(0.5f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((110, 55), (calls[0], calls[1]));
+        Assert.Equal(2, _scheduler.CountForTests);
+    }
+
+    [Fact]
     public void ACallbackThatRemovesTheTimerTheWalkVisitsNextSkipsItAndTheWalkGoesOn()
     {
         _scheduler.AddOnceTimer("oldest", 1f, _ => _calls.Add("oldest"));
