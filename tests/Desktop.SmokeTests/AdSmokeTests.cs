@@ -1,4 +1,4 @@
-using System.Globalization;
+using static Desktop.SmokeTests.AdPlay;
 
 namespace Desktop.SmokeTests;
 
@@ -11,23 +11,10 @@ namespace Desktop.SmokeTests;
 /// </summary>
 public sealed class AdSmokeTests(ITestOutputHelper output)
 {
-    private const int WindowWidth = 540;
-    private const int WindowHeight = 960;
-    private const string MainScreenStarted = "当前离线时间";
-    private const string VideoLoaded = "Topon onRewardedVideoAdLoaded------激励视频";
-    private const string VideoPlays = "simulated ad network: a rewarded video plays";
-    private const string Rewarded = "Developer onReward------";
-    private const string Closed = "Topon onRewardedVideoAdPlayClosed------isReward:True";
     private const string CatPlaced = "a cat of level 1 for a video: placed";
-    private const string NothingReady = "no rewarded video and no fallback is ready: the request answers no";
 
     // Enough frames at 60 a second for the loading screen, a 3 s video and the clicks, under a loaded machine.
     private const int PlayFrames = 1800;
-
-    private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(30);
-    private static readonly TimeSpan MainScreenTimeout = TimeSpan.FromSeconds(60);
-    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(10);
-    private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(90);
 
     [Fact]
     public void TheSimulatedVideo_OpenedOnItsOwn_CountsDown_AndItsScreenshotIsKept_OrSaysWhyItCannotRun()
@@ -59,7 +46,7 @@ public sealed class AdSmokeTests(ITestOutputHelper output)
         WriteBoardWithoutGold(data);
 
         using var display = XvfbDisplay.Start();
-        using var game = StartGame(display, shot, data);
+        using var game = StartGame(display, shot, data, PlayFrames);
         var xdo = new XdoTool(display.Name);
         var window = WaitForTheMainScreen(game, xdo);
         Assert.True(game.WaitForLog(VideoLoaded, StepTimeout), "no rewarded video loaded\n" + game.Log);
@@ -127,23 +114,5 @@ public sealed class AdSmokeTests(ITestOutputHelper output)
             },
             new Dictionary<string, string> { ["golds"] = "0" });
 
-    private static GameProcess StartGame(XvfbDisplay display, string shot, string data, int frames = PlayFrames) =>
-        GameProcess.Start(
-            display.Name,
-            "--screenshot", shot, "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--width", $"{WindowWidth}", "--height", $"{WindowHeight}", "--data-dir", data);
-
-    private static string WaitForTheMainScreen(GameProcess game, XdoTool xdo)
-    {
-        var window = xdo.WaitForWindow("CatKennel", WindowTimeout, () => game.HasExited);
-        Assert.True(window is not null, "the game's window did not appear\n" + game.Log);
-        Assert.True(game.WaitForLog(MainScreenStarted, MainScreenTimeout), "the main screen never started\n" + game.Log);
-        return window!;
-    }
-
-    private static (int X, int Y) BuyButton() =>
-        LayoutPoint.InWindow(LayoutPoint.OnCanvas("UIPrefab/MainUIPanel", "bottomBar/BuyDogButton"), WindowWidth, WindowHeight);
-
-    private static (int X, int Y) CloseButton() =>
-        LayoutPoint.InWindow(LayoutPoint.OnCanvas("UIPrefab/SimulatedAdOverlay", "card/close"), WindowWidth, WindowHeight);
+    private static (int X, int Y) BuyButton() => InWindow("UIPrefab/MainUIPanel", "bottomBar/BuyDogButton");
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using static Desktop.SmokeTests.AdPlay;
 
 namespace Desktop.SmokeTests;
 
@@ -11,24 +11,11 @@ namespace Desktop.SmokeTests;
 /// </summary>
 public sealed class KennelSmokeTests(ITestOutputHelper output)
 {
-    private const int WindowWidth = 540;
-    private const int WindowHeight = 960;
-    private const string MainScreenStarted = "当前离线时间";
-    private const string VideoLoaded = "Topon onRewardedVideoAdLoaded------激励视频";
     private const string OfferOpens = "kennel offer: one more kennel for a rewarded video";
-    private const string VideoPlays = "simulated ad network: a rewarded video plays";
-    private const string Rewarded = "Developer onReward------";
     private const string KennelGained = "kennel offer: the video paid; the board gains a kennel";
-    private const string Closed = "Topon onRewardedVideoAdPlayClosed------isReward:True";
-    private const string NothingReady = "no rewarded video and no fallback is ready: the request answers no";
 
     // Enough frames at 60 a second for the loading screen, the offer, a 3 s video and the clicks, under a loaded machine.
     private const int PlayFrames = 2400;
-
-    private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(30);
-    private static readonly TimeSpan MainScreenTimeout = TimeSpan.FromSeconds(60);
-    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(10);
-    private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(90);
 
     [Fact]
     public void TheKennelPlus_OffersAVideo_WatchedToItsEndInTheWindow_AndTheSavedGameHoldsTheNewKennel_OrSaysWhyItCannotRun()
@@ -134,20 +121,6 @@ public sealed class KennelSmokeTests(ITestOutputHelper output)
             new Dictionary<string, string> { ["golds"] = "0" },
             new Dictionary<string, int> { ["maxCatLv"] = 4, ["houseNum"] = 4 });
 
-    private static GameProcess StartGame(XvfbDisplay display, string shot, string data, int frames) =>
-        GameProcess.Start(
-            display.Name,
-            "--screenshot", shot, "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--width", $"{WindowWidth}", "--height", $"{WindowHeight}", "--data-dir", data);
-
-    private static string WaitForTheMainScreen(GameProcess game, XdoTool xdo)
-    {
-        var window = xdo.WaitForWindow("CatKennel", WindowTimeout, () => game.HasExited);
-        Assert.True(window is not null, "the game's window did not appear\n" + game.Log);
-        Assert.True(game.WaitForLog(MainScreenStarted, MainScreenTimeout), "the main screen never started\n" + game.Log);
-        return window!;
-    }
-
     private static TestSupport.PngImage XWindowCaptureFor(XvfbDisplay display, string window, string png)
     {
         XWindowCapture.Save(display.Name, window, png);
@@ -167,9 +140,5 @@ public sealed class KennelSmokeTests(ITestOutputHelper output)
 
     private static (int X, int Y) PlusCell() => BoardLayout.Load(1).CellInWindow(1, 1, WindowWidth, WindowHeight);
 
-    private static (int X, int Y) VideoButton() =>
-        LayoutPoint.InWindow(LayoutPoint.OnCanvas("UIPrefab/BuyDoghouseUIPanel", "card/video"), WindowWidth, WindowHeight);
-
-    private static (int X, int Y) CloseButton() =>
-        LayoutPoint.InWindow(LayoutPoint.OnCanvas("UIPrefab/SimulatedAdOverlay", "card/close"), WindowWidth, WindowHeight);
+    private static (int X, int Y) VideoButton() => InWindow("UIPrefab/BuyDoghouseUIPanel", "card/video");
 }
