@@ -1,5 +1,6 @@
 using CatKennel.Core;
 using CatKennel.Core.Events;
+using CatKennel.Features;
 using CatKennel.UI;
 using Engine.Media;
 using Engine.UI;
@@ -68,7 +69,7 @@ public sealed partial class MainUIPanel
     public void OnMoneyTwoClick()
     {
         HomeClick("双倍金钱按钮");
-        NotInThisBuild("DoubleRewardUIPanel");
+        PanelManager.Instance?.OpenQueuePanel<DoubleRewardUIPanel>(null, UILAYER.NORMAL, false);
     }
 
     public void OnShopClick()

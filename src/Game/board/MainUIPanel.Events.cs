@@ -114,9 +114,7 @@ public sealed partial class MainUIPanel
     public void DataLevelChangeCallback(DataLeveChangedEvent pEvent)
     {
         RefreshLevel();
-
-        // The level-up pop-up comes with the reward pop-ups.
-        NotInThisBuild("UpgradeUIPanel");
+        PanelManager.Instance?.OpenQueuePanel<UpgradeUIPanel>(p => p?.Refresh(), UILAYER.NORMAL, false);
     }
 
     public void GuideOverCallback(GuideCompletedEvent pEvent)

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using CatKennel.Core;
 using CatKennel.Core.State;
+using CatKennel.Features;
 using CatKennel.UI;
 using Engine.Platform;
 using Engine.Scene;
@@ -145,7 +146,7 @@ public sealed partial class MainUIPanel
     {
         yield return Wait.ForSeconds(1f);
         var state = GameState.Instance;
-        var offline = state.OfflineTime;
+        var offline = TimeAway(state.OfflineTime);
         Log.Info($"当前离线时间...{offline}");
         if (guideModule?.isstart != true && !_offlineDone)
         {
@@ -155,8 +156,7 @@ public sealed partial class MainUIPanel
             var reward = OfflineReward(state.GetTimeEfficiency(), t);
             if (offline > GameCfg.EARN_TIME)
             {
-                // The welcome-back pop-up, which pays it (or twice it for a video), comes with the reward pop-ups.
-                NotInThisBuild($"ComeBackUIPanel (offline reward {reward})");
+                PanelManager.Instance?.OpenQueuePanel<ComeBackUIPanel>(p => p?.SetInfo(reward), UILAYER.NORMAL, false);
             }
             else if (offline >= 1)
             {
@@ -167,6 +167,21 @@ public sealed partial class MainUIPanel
         }
 
         RefreshCash();
+    }
+
+    /// <summary>
+    /// The time away the reward counts: a saved exit after this start (the clock was set back) counts as no time
+    /// away, with one log line, so it never earns a negative reward or a catch-up.
+    /// </summary>
+    internal static long TimeAway(long offlineTime)
+    {
+        if (offlineTime >= 0)
+        {
+            return offlineTime;
+        }
+
+        Log.Warning($"MainUIPanel: the saved exit lies {-offlineTime} s after this start (the clock was set back); no time away is counted");
+        return 0;
     }
 
     /// <summary>Twice <paramref name="perSecond"/> for each of <paramref name="seconds"/>.</summary>
