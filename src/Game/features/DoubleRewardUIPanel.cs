@@ -84,6 +84,11 @@ public sealed class DoubleRewardUIPanel : UIAnimView
     /// <summary>The take button: free the first time, otherwise for a rewarded video.</summary>
     public void GetClick()
     {
+        if (_granted)
+        {
+            return;
+        }
+
         if (IsFristDoubleMoney)
         {
             RewardCallback(true, 0);
