@@ -313,4 +313,26 @@ public sealed class RedPacketTests : IDisposable
         Assert.Empty(Screen.redpacketDic);
         Assert.Empty(IconsOnBar());
     }
+
+    [Fact]
+    public void The_lucky_bag_bar_counts_the_levels_to_the_next_bag_and_offers_it_once_the_level_it_showed_is_reached()
+    {
+        Open(30);
+        var bag = Screen.luckybagSlider!;
+        var texts = Screen.fudaitra!;
+        string Text(string name) => texts.Find(name)!.GetComponent<TextLabel>()!.Text;
+        int LuckyBags() => Rig.Lines.Count(l => l.Contains("Luckybag", StringComparison.Ordinal));
+
+        // Highest level 5, bags at 8, 12, ...: 3 levels to go.
+        Screen.InitLuckySlider();
+        Assert.Equal((0f, 8f, 5f), (bag.MinValue, bag.MaxValue, bag.Value));
+        Assert.Equal(("还差3级即可领取福袋", "5/8"), (Text("txt"), Text("per sceond")));
+        Assert.Equal(0, LuckyBags());
+
+        Rig.State.MaxCatLevel = 8;
+        Screen.InitLuckySlider();
+        Assert.Equal(1, LuckyBags());
+        Assert.Equal((0f, 12f, 8f), (bag.MinValue, bag.MaxValue, bag.Value));
+        Assert.Equal(("还差4级即可领取福袋", "8/12"), (Text("txt"), Text("per sceond")));
+    }
 }
