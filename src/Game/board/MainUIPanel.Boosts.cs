@@ -13,9 +13,7 @@ using Engine.UI;
 namespace CatKennel.Board;
 
 /// <summary>
-/// The boosts the screen hosts: the balloon cycle, the boost bar, the automatic-merge and double-gold countdowns,
-/// and the red-packet entry points. The red packets come with their own feature; until then their entry points do
-/// the least that keeps the screen consistent and say so in the log.
+/// The boosts the screen hosts: the balloon cycle, the boost bar, the automatic-merge and double-gold countdowns.
 /// </summary>
 public sealed partial class MainUIPanel
 {
@@ -326,40 +324,4 @@ public sealed partial class MainUIPanel
             }
         }
     }
-
-    /// <summary>Builds the red-packet progress bar with its milestones; comes with the main-screen red packets.</summary>
-    public void InitRedpacketPos() => Log.Info("MainUIPanel: the red-packet progress bar is not part of this build yet");
-
-    /// <summary>A merge counted toward the red-packet bar; the bar comes with the main-screen red packets.</summary>
-    public void AddMergeNumEvent(AddMergeNumEvent pEvent)
-    {
-    }
-
-    /// <summary>A red-packet pop-up closed untaken: the floating red packet comes with the main-screen red packets.</summary>
-    public void CloseHongbaoCallback(CloseHongbaoEvent pEvent)
-    {
-    }
-
-    /// <summary>The install's attribution changed: the red-packet bar is built for "Non-organic" installs below the money limit.</summary>
-    public void OnOrganicStatusChanged(DataOrganicStatusChangedEvent pEvent)
-    {
-        if (GameState.Instance.OrganicStatus == "Non-organic" && !CatKennel.Cash.GameCashState.Instance.MoneyComeToLimit)
-        {
-            InitRedpacketPos();
-        }
-    }
-
-    /// <summary>The floating red packet's tap; comes with the main-screen red packets.</summary>
-    public void SuspendClick() => NotInThisBuild("HongbaoScrenn (floating red packet)");
-
-    /// <summary>A milestone icon's tap (bound in the layout); comes with the main-screen red packets.</summary>
-    public void GetRewardPacketClick() => NotInThisBuild("HongbaoScrenn (milestone red packet)");
-
-    /// <summary>The lucky-bag progress (bound in the layout); comes with the lucky bag.</summary>
-    public void InitLuckySlider()
-    {
-    }
-
-    /// <summary>The new-player red packet after the guide; comes with the main-screen red packets.</summary>
-    private static void OfferNewPlayerRedPacket() => NotInThisBuild("HongbaoScrenn (new-player red packet)");
 }

@@ -159,12 +159,4 @@ public sealed partial class MainUIPanel
     }
 
     public void OnDataActBounsChanged(DataActBounsChangedEvent pEvent) => RefreshActivityBonus();
-
-    /// <summary>The money limit is reached: the red-packet bar and the sign-in button go for the rest of the run.</summary>
-    public void OnMoneyToLimit(MoneyToLimitEvent pEvent)
-    {
-        redpacketSlider?.SceneObject.SetActive(false);
-        signButton?.SceneObject.SetActive(false);
-        Log.Info("MainUIPanel: the money limit is reached; the red-packet bar and the sign-in button are removed");
-    }
 }
