@@ -104,7 +104,7 @@ public sealed partial class MainUIPanel
 
     public void OnClickGoCash()
     {
-        NotInThisBuild("NewwithdrawUIPanel");
+        PanelManager.Instance?.OpenQueuePanel<Cash.NewwithdrawUIPanel>(null, UILAYER.NORMAL, false);
         HomeClick("提现");
     }
 

@@ -158,7 +158,7 @@ public sealed partial class GameCashState : Singleton<GameCashState>
     public bool Initialize()
     {
         var store = Prefs.Store;
-        m_fMoney = store.GetFloat(KEY_MONEY, 0f);
+        m_fMoney = LoadMoney(store.GetFloat(KEY_MONEY, 0f));
         m_fMoney_limit = store.GetInt(KEY_MONEY_LIMIT, 0) != 0;
         m_nUserId = store.GetInt(KEY_USER_ID, 0);
         m_pSignAdTimes = LoadLevelMap(KEY_SIGN_AD_TIMES);
@@ -220,6 +220,25 @@ public sealed partial class GameCashState : Singleton<GameCashState>
         m_nSignStatus = 0;
         Prefs.Store.SetInt(KEY_SIGN_AD_STATUS, 0);
         Prefs.Store.Save();
+    }
+
+    // A stored balance that is no amount (not a number, infinite or negative) starts the wallet at 0 and is left in
+    // the file until the next change of the balance; one above the red-packet ceiling is kept (the server and the
+    // large withdrawals deal in such balances), and red packets add nothing to it.
+    private static float LoadMoney(float stored)
+    {
+        if (!float.IsFinite(stored) || stored < 0f)
+        {
+            Log.Warning($"wallet: stored balance {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} is no amount; starting from 0");
+            return 0f;
+        }
+
+        if (stored > MoneyLimit)
+        {
+            Log.Info($"wallet: stored balance {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} is above the red-packet ceiling {MoneyLimit.ToString(System.Globalization.CultureInfo.InvariantCulture)}; kept, red packets add nothing to it");
+        }
+
+        return stored;
     }
 
     private static string LevelKey(int level) => level.ToString(System.Globalization.CultureInfo.InvariantCulture);

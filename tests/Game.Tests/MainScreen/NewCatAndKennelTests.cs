@@ -151,13 +151,21 @@ public sealed class NewCatAndKennelTests : IDisposable
     {
         var rig = Open(1, 4, (0, 0, 10002), (1, 0, 10003), (2, 0, 10004), (0, 1, 10001), (1, 1, 999));
         rig.State.OrganicStatus = status;
+        var opened = new List<string>();
+        Events<RedPacketOpenEvent>.Register(e => opened.Add(e.redCashCoinOpenType));
 
         rig.Tap(rig.CellPoint(1, 1));
         rig.Run(0.6f);
         rig.Tap(Panel<BuyDoghouseUIPanel>("BuyDoghouseUIPanel")!.SceneObject.Find("card/video")!);
+        rig.Run(0.7f);
 
-        Assert.Contains(rig.Lines, l => l.Contains("red packet opened: gouwo", StringComparison.Ordinal));
-        Assert.Equal(packet, rig.Lines.Any(l => l.Contains("ShowHongBao(gouwo", StringComparison.Ordinal)));
+        Assert.Equal(["购买猫窝红包"], opened);
+        var popup = Panel<CatKennel.Cash.HongbaoScrenn>("HongbaoScrenn");
+        Assert.Equal(packet, popup is { SceneObject.ActiveSelf: true });
+        if (packet)
+        {
+            Assert.Equal((CatKennel.Cash.HongbaoType.gouwo, false), (popup!.hongbaoType, popup.NeedShowVideo)); // taken without a second video
+        }
     }
 
     [Fact]
