@@ -109,8 +109,11 @@ public sealed class HongbaoScrenn : UIAnimView
     /// showed its own video). <paramref name="done"/> hears true when the packet was taken and false when it was
     /// given up; a request while this pop-up shows or is last in the queue is dropped and never answered.
     /// </summary>
-    public static void ShowHongBao(Action<bool>? done, bool isShowAd, HongbaoType type) =>
+    public static void ShowHongBao(Action<bool>? done, bool isShowAd, HongbaoType type)
+    {
+        Log.Info($"red packet offered: {type} (take-only {isShowAd})");
         PanelManager.Instance?.OpenQueuePanel<HongbaoScrenn>(panel => panel?.SetInfo(done, type, isShowAd), UILAYER.NORMAL, false);
+    }
 
     protected override void OnCreate()
     {
@@ -173,6 +176,8 @@ public sealed class HongbaoScrenn : UIAnimView
         {
             ShowOpenByVideo();
         }
+
+        Log.Info($"red packet shown: {type} {showContent}, {(NeedShowVideo ? "opened by a video" : "taken at once")}");
     }
 
     protected override void OnStart()
@@ -281,6 +286,7 @@ public sealed class HongbaoScrenn : UIAnimView
         BasePoint.HongBaoGetClickEvent(type);
         PanelManager.Instance?.ClosePanel<HongbaoScrenn>(true);
         Pay(wallet, reward);
+        Log.Info($"red packet taken: {type} {content}, balance {wallet.Money.ToString(CultureInfo.InvariantCulture)}");
 
         if (MainScreen() is { redpacketimg: { } src, redpacketTra: { } target, redpacketPanel: { } parent } main)
         {

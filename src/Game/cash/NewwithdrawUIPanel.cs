@@ -4,6 +4,7 @@ using CatKennel.Core;
 using CatKennel.Core.Events;
 using CatKennel.Features;
 using CatKennel.UI;
+using Engine.Platform;
 using Engine.Scene;
 using Engine.UI;
 
@@ -72,6 +73,7 @@ public sealed class NewwithdrawUIPanel : UIBase
 
         m_nSelectLevel = 100;
         ShowHighlight(100);
+        Log.Info("withdraw page: opened");
         if (money_text is not null)
         {
             money_text.Text = "$" + GameCashState.Instance.Money.ToString("0.00", CultureInfo.InvariantCulture);

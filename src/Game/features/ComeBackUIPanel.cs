@@ -56,6 +56,7 @@ public sealed class ComeBackUIPanel : UIAnimView
     {
         rewardmoney = money;
         _paid = false;
+        Log.Info($"welcome back: offers {money} gold");
         if (money_text is not null)
         {
             money_text.Text = NumberHelper.FromatToString(money, 10000);

@@ -58,6 +58,7 @@ public sealed class DoubleRewardUIPanel : UIAnimView
         base.OnStart();
         _granted = false;
         adIcon?.SetActive(!IsFristDoubleMoney);
+        Log.Info($"double gold: offered {(IsFristDoubleMoney ? "free" : "for a video")}");
         Advertisement.Instance?.ShowNativeAd(NativeLocation);
     }
 

@@ -94,6 +94,7 @@ public sealed class GiftBoxUIPanel : UIAnimView
         SetText(cat_level, "Lv." + cfg.cat_level.ToString(CultureInfo.InvariantCulture));
         SetText(cat_name, cfg.cat_name ?? string.Empty);
         SetText(btn_text, "Upgrade to Lv." + (cfg.cat_level + VideoLevels).ToString(CultureInfo.InvariantCulture));
+        Log.Info($"gift box: cell {GridIndex} offers cat {cfg.cat_id}");
         Events<GiftBoxOpenEvent>.Fire(default);
     }
 

@@ -96,6 +96,7 @@ public sealed class UpgradeUIPanel : UIAnimView
             {
                 SetText(reward_text, levelcfg.level_reward_txt ?? string.Empty);
                 SetText(reward_num, string.Format(CultureInfo.InvariantCulture, "{0}", levelcfg.level_reward_num));
+                Log.Info($"level up: level {state.Level} pays {levelcfg.level_reward_num} kennels");
                 return;
             }
 
@@ -107,6 +108,7 @@ public sealed class UpgradeUIPanel : UIAnimView
         goldReward = ConditionHelper.CalcRewardNum(ERewardType.CAT_BUY_GOLD, levelcfg.level_reward_num);
         reward_num?.SceneObject.SetActive(true);
         SetText(reward_num, string.Format(CultureInfo.InvariantCulture, "{0}", NumberHelper.FromatToString(goldReward, 10000)));
+        Log.Info($"level up: level {state.Level} pays {goldReward} gold");
     }
 
     /// <summary>Pays the reward shown (once) and closes.</summary>

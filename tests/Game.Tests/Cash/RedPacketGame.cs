@@ -54,6 +54,7 @@ internal static class RedPacketGame
             {
                 MainScreenRig.Returning(1, 4, 0, (0, 0, 10001), (1, 0, 111), (2, 0, 111))(store);
                 store.SetFloat("money", balance);
+                store.SetString("af_status", "Non-organic"); // the cash side is a non-organic install's
                 more?.Invoke(store);
                 if (cashTable is not null)
                 {

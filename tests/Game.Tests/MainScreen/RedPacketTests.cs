@@ -107,9 +107,9 @@ public sealed class RedPacketTests : IDisposable
     private List<SceneObject> IconsOnBar() =>
         [.. Bar.SceneObject.Children.Where(c => !c.IsDestroyed && c.GetComponent<Button>() is not null)];
 
-    // The red-packet pop-up says in the log which packet it was asked for.
+    // The red-packet offer says in the log which packet it was asked for.
     private int Offers(HongbaoType type) =>
-        Rig.Lines.Count(l => l.Contains($"ShowHongBao({type},", StringComparison.Ordinal));
+        Rig.Lines.Count(l => l.Contains($"red packet offered: {type} ", StringComparison.Ordinal));
 
     [Theory]
     [InlineData(0, new int[0], "pending", "pending", "pending")]
