@@ -26,10 +26,12 @@ public static class SavedGame
     /// <summary>
     /// Writes a saved game of a returning player (no tutorial, no starting board) on board layout
     /// <paramref name="boardId"/> with the given cells, the given text entries (gold is the text "golds") and the
-    /// given number entries (the highest cat level is "maxCatLv").
+    /// given number entries (the highest cat level is "maxCatLv") and the given float entries (the cash balance is
+    /// "money").
     /// </summary>
     public static void WriteReturningPlayer(
-        string dataDir, int boardId, IReadOnlyDictionary<string, string> cells, IReadOnlyDictionary<string, string>? texts = null, IReadOnlyDictionary<string, int>? ints = null)
+        string dataDir, int boardId, IReadOnlyDictionary<string, string> cells, IReadOnlyDictionary<string, string>? texts = null, IReadOnlyDictionary<string, int>? ints = null,
+        IReadOnlyDictionary<string, float>? floats = null)
     {
         Directory.CreateDirectory(dataDir);
         using var file = File.Create(Path.Combine(dataDir, FileName));
@@ -46,6 +48,13 @@ public static class SavedGame
         foreach (var (key, value) in ints ?? new Dictionary<string, int>())
         {
             WriteInt(json, key, value);
+        }
+
+        foreach (var (key, value) in floats ?? new Dictionary<string, float>())
+        {
+            json.WriteStartObject(key);
+            json.WriteNumber("f", value);
+            json.WriteEndObject();
         }
 
         json.WriteEndObject();
@@ -86,6 +95,24 @@ public static class SavedGame
 
         using var document = JsonDocument.Parse(File.ReadAllBytes(path));
         return document.RootElement.TryGetProperty(key, out var entry) && entry.TryGetProperty("i", out var value) ? value.GetInt32() : null;
+    }
+
+    /// <summary>The text saved under <paramref name="key"/>; none when the file or the entry is missing.</summary>
+    public static string? ReadText(string dataDir, string key) => ReadEntry(dataDir, key, "s", e => e.GetString());
+
+    /// <summary>The number saved as a float under <paramref name="key"/>; none when the file or the entry is missing.</summary>
+    public static float? ReadFloat(string dataDir, string key) => ReadEntry<float?>(dataDir, key, "f", e => e.GetSingle());
+
+    private static T? ReadEntry<T>(string dataDir, string key, string tag, Func<JsonElement, T> read)
+    {
+        var path = Path.Combine(dataDir, FileName);
+        if (!File.Exists(path))
+        {
+            return default;
+        }
+
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        return document.RootElement.TryGetProperty(key, out var entry) && entry.TryGetProperty(tag, out var value) ? read(value) : default;
     }
 
     private static void WriteInt(Utf8JsonWriter json, string key, int value)
