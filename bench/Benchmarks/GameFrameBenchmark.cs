@@ -1,14 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using CatKennel.Board;
 using CatKennel.Core;
 using CatKennel.Core.Events;
 using CatKennel.Core.State;
-using CatKennel.UI;
-using Engine.Content;
-using Engine.Platform;
-using Engine.Scene;
 
 namespace Benchmarks;
 
@@ -29,10 +24,6 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class GameFrameBenchmark
 {
-    private const float FrameSeconds = 1f / 60f;
-    private const int Layout = 3;
-    private const int Columns = 4;
-    private const int Rows = 3;
     private const int SettleFrames = 2 * 60 * 60;
     private const int BoostFrames = 5 * 60 * 60;
 
@@ -43,67 +34,26 @@ public class GameFrameBenchmark
     private const long SeedGold = 200_000_000;
     private const long GoldCeiling = 2_000_000_000;
 
-    private static readonly DateTime Start = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Local);
-
-    private World _world = null!;
+    private BootedGame _game = null!;
     private CompoundModule? _module;
-    private ManualClock _clock = null!;
-    private string _dataFolder = "";
 
     /// <summary>The main screen, once the boot has opened it.</summary>
     public MainUIPanel Screen { get; private set; } = null!;
 
     /// <summary>Frames the set-up needed from the boot scene to the main screen.</summary>
-    public int BootFrames { get; private set; }
+    public int BootFrames => _game.BootFrames;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        var root = FindRoot();
-        _dataFolder = Path.Combine(Path.GetTempPath(), "catkennel-frame-bench-" + Guid.NewGuid().ToString("N"));
-        TypeRegistry.Register(typeof(GameApp).Assembly);
-        Resources.SetStores(new FolderStore(Path.Combine(root, "content", "Resources")));
-        AppInfo.Configure(_dataFolder, Path.Combine(root, "content"));
-        Clock.Set(_clock = new ManualClock(Start, TimeSpan.FromHours(8)));
-        RandomSource.Set(new SeededRandomSource(20260301));
-        AppSettings.UseInMemory();
-        Prefs.Use(SettingsStore.InMemory());
-        SeedFullBoard(Prefs.Store);
-
-        _world = new World();
-        if (SceneLayout.Open(_world, "Scenes/Boot") is null)
-        {
-            throw new InvalidOperationException("the boot scene did not open");
-        }
-
-        // The tables are unpacked on worker threads, which need real time while a frame here takes next to none.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (FindScreen() is not { check: not null } screen)
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(60))
-            {
-                throw new TimeoutException($"the main screen did not open within a minute ({BootFrames} frames)");
-            }
-
-            Frame();
-            BootFrames++;
-            Thread.Sleep(1);
-        }
-
-        Screen = FindScreen()!;
-        for (var i = 0; i < SettleFrames; i++)
-        {
-            Frame();
-        }
+        _game = BootedGame.Boot("frame", store => BootedGame.SeedFullBoard(store, SeedGold));
+        Screen = _game.Screen;
+        _game.Play(SettleFrames);
 
         _module = GameApp.Instance!.GetModule<CompoundModule>()!;
         Screen.CreatBalloon();
         Screen.fallingAction!.speed = new Vector3(90f, -1f, 0f);
-        for (var i = 0; i < BoostFrames; i++)
-        {
-            Frame();
-        }
+        _game.Play(BoostFrames, Frame);
 
         if (!Screen.balloon_img!.SceneObject.ActiveSelf || !Screen.fallingAction.downTrigger)
         {
@@ -111,27 +61,20 @@ public class GameFrameBenchmark
         }
 
         var cats = Screen.check!.GetGridList().Count(g => g.Grid_State == GridState.Hascat);
-        if (cats != Columns * Rows)
+        if (cats != BootedGame.Columns * BootedGame.Rows)
         {
-            throw new InvalidOperationException($"the board holds {cats} cats, not {Columns * Rows}");
+            throw new InvalidOperationException($"the board holds {cats} cats, not {BootedGame.Columns * BootedGame.Rows}");
         }
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
-    }
+    public void Cleanup() => _game.Dispose();
 
     /// <summary>One frame of 1/60 s: the clock moves on, then the world runs the frame; a boost that has ended is granted again.</summary>
     [Benchmark]
     public void Frame()
     {
-        _clock.AdvanceSeconds(FrameSeconds);
-        _world.Tick(FrameSeconds);
+        _game.Frame();
         if (_module is not null)
         {
             KeepBoostsGoing();
@@ -167,47 +110,5 @@ public class GameFrameBenchmark
             Events<StartDoubleMoney>.Fire(default);
             Events<RefreshDoubleGoldCoinEvent>.Fire(new RefreshDoubleGoldCoinEvent { isreset = false });
         }
-    }
-
-    private static MainUIPanel? FindScreen() =>
-        PanelManager.HasInstance ? PanelManager.Instance!.GetPanel<MainUIPanel>("MainUIPanel") : null;
-
-    // A returning player past the tutorial on the 4 x 3 layout, every kennel built and holding a cat of its own
-    // level (1 to 12), with the highest level reached and some gold.
-    private static void SeedFullBoard(SettingsStore store)
-    {
-        var cells = new Dictionary<string, string>();
-        var level = 0;
-        for (var x = 0; x < Columns; x++)
-        {
-            for (var y = 0; y < Rows; y++)
-            {
-                cells[Text(CheckBoard.GetIndex(x, y))] = Text(10001 + level++);
-            }
-        }
-
-        store.SetInt(GameState.KEY_NEWPLAYER, 0);
-        store.SetInt(GameState.KEY_CHECKBOARDID, Layout);
-        store.SetInt(GameState.KEY_HOUSE_NUM, Columns * Rows);
-        store.SetInt(GameState.KEY_MAX_CATLV, Columns * Rows);
-        store.SetInt(GameState.KEY_LEVEL, 5);
-        store.SetString(GameState.KEY_GOLDS, Text(SeedGold));
-        store.SetInt(GameState.KEY_POLICY_AGREE_FALG, 1);
-        store.SetString(GameState.KEY_GRID_STATES, System.Text.Json.JsonSerializer.Serialize(cells));
-    }
-
-    private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "CatKennel.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no CatKennel.sln above " + AppContext.BaseDirectory);
     }
 }

@@ -1,12 +1,7 @@
-using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using CatKennel.Board;
-using CatKennel.Core;
 using CatKennel.Core.State;
-using CatKennel.UI;
-using Engine.Content;
 using Engine.Platform;
-using Engine.Scene;
 
 namespace Benchmarks;
 
@@ -32,18 +27,10 @@ public class MainScreenFrameBenchmark
     /// <summary>Frames measured per iteration: one second, inside one flight.</summary>
     public const int FramesPerIteration = 60;
 
-    private const float FrameSeconds = 1f / 60f;
-    private const int Layout = 3;
-    private const int Columns = 4;
-    private const int Rows = 3;
     private const int SettleFrames = 2 * 60 * 60;
     private const int Merges = 35;
 
-    private static readonly DateTime Start = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Local);
-
-    private World _world = null!;
-    private ManualClock _clock = null!;
-    private string _dataFolder = "";
+    private BootedGame _game = null!;
 
     /// <summary>The main screen, once the boot has opened it.</summary>
     public MainUIPanel Screen { get; private set; } = null!;
@@ -51,42 +38,9 @@ public class MainScreenFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        var root = FindRoot();
-        _dataFolder = Path.Combine(Path.GetTempPath(), "catkennel-main-bench-" + Guid.NewGuid().ToString("N"));
-        TypeRegistry.Register(typeof(GameApp).Assembly);
-        Resources.SetStores(new FolderStore(Path.Combine(root, "content", "Resources")));
-        AppInfo.Configure(_dataFolder, Path.Combine(root, "content"));
-        Clock.Set(_clock = new ManualClock(Start, TimeSpan.FromHours(8)));
-        RandomSource.Set(new SeededRandomSource(20260301));
-        AppSettings.UseInMemory();
-        Prefs.Use(SettingsStore.InMemory());
-        Seed(Prefs.Store);
-
-        _world = new World();
-        if (SceneLayout.Open(_world, "Scenes/Boot") is null)
-        {
-            throw new InvalidOperationException("the boot scene did not open");
-        }
-
-        // The tables are unpacked on worker threads, which need real time while a frame here takes next to none.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (FindScreen() is not { check: not null })
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(60))
-            {
-                throw new TimeoutException("the main screen did not open within a minute");
-            }
-
-            Frame();
-            Thread.Sleep(1);
-        }
-
-        Screen = FindScreen()!;
-        for (var i = 0; i < SettleFrames; i++)
-        {
-            Frame();
-        }
+        _game = BootedGame.Boot("main", Seed);
+        Screen = _game.Screen;
+        _game.Play(SettleFrames);
 
         var shaking = Screen.redpacketDic.Values.Count(icon => icon.GetComponent<ShakeAction>() is not null);
         if (shaking != 2)
@@ -107,77 +61,25 @@ public class MainScreenFrameBenchmark
     [IterationSetup]
     public void StartFlight()
     {
-        for (var i = 0; i < 30; i++)
-        {
-            Frame();
-        }
+        _game.Play(30);
 
         Screen.FlyActivityImg(
             string.Empty, Screen.redpacketimg!, Screen.redpacketTra!, Screen.redpacketPanel, false, "$0.3", 0.5f, 1.2f, null);
-        for (var i = 0; i < 6; i++)
-        {
-            Frame();
-        }
+        _game.Play(6);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
-    }
+    public void Cleanup() => _game.Dispose();
 
     /// <summary>One frame of 1/60 s: the clock moves on, then the world runs the frame.</summary>
     [Benchmark]
-    public void Frame()
-    {
-        _clock.AdvanceSeconds(FrameSeconds);
-        _world.Tick(FrameSeconds);
-    }
+    public void Frame() => _game.Frame();
 
-    private static MainUIPanel? FindScreen() =>
-        PanelManager.HasInstance ? PanelManager.Instance!.GetPanel<MainUIPanel>("MainUIPanel") : null;
-
-    // A returning "Non-organic" player past the tutorial on the 4 x 3 layout, every kennel built and holding a cat
-    // of its own level (1 to 12), with some gold and 35 merges.
+    // The full 4 x 3 board of a returning "Non-organic" player, with some gold and 35 merges.
     private static void Seed(SettingsStore store)
     {
-        var cells = new Dictionary<string, string>();
-        var level = 0;
-        for (var x = 0; x < Columns; x++)
-        {
-            for (var y = 0; y < Rows; y++)
-            {
-                cells[Text(CheckBoard.GetIndex(x, y))] = Text(10001 + level++);
-            }
-        }
-
-        store.SetInt(GameState.KEY_NEWPLAYER, 0);
-        store.SetInt(GameState.KEY_CHECKBOARDID, Layout);
-        store.SetInt(GameState.KEY_HOUSE_NUM, Columns * Rows);
-        store.SetInt(GameState.KEY_MAX_CATLV, Columns * Rows);
-        store.SetInt(GameState.KEY_LEVEL, 5);
+        BootedGame.SeedFullBoard(store, 200_000_000);
         store.SetInt(GameState.KEY_MERGE_NUM, Merges);
-        store.SetString(GameState.KEY_GOLDS, Text(200_000_000));
-        store.SetInt(GameState.KEY_POLICY_AGREE_FALG, 1);
-        store.SetString(GameState.KEY_GRID_STATES, System.Text.Json.JsonSerializer.Serialize(cells));
         store.SetString("af_status", "Non-organic");
-    }
-
-    private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "CatKennel.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no CatKennel.sln above " + AppContext.BaseDirectory);
     }
 }
