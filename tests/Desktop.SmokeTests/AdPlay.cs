@@ -4,7 +4,8 @@ namespace Desktop.SmokeTests;
 
 /// <summary>
 /// What the window tests of the simulated ad network share: the game started in a 540 × 960 window on a private
-/// Xvfb, the log lines of a rewarded video's way through the ad layer, and the video's close button.
+/// Xvfb, the log lines of a rewarded video's way through the ad layer, the video's close button, the clean quit
+/// and the kept pictures of the window.
 /// </summary>
 internal static class AdPlay
 {
@@ -44,4 +45,24 @@ internal static class AdPlay
         LayoutPoint.InWindow(LayoutPoint.OnCanvas(layout, node), WindowWidth, WindowHeight);
 
     public static (int X, int Y) CloseButton() => InWindow("UIPrefab/SimulatedAdOverlay", "card/close");
+
+    /// <summary>Waits for the game to quit by itself and checks it quit cleanly: in time, exit code 0, no error logged.</summary>
+    public static ProcessResult FinishCleanly(GameProcess game, ITestOutputHelper output)
+    {
+        var result = game.WaitForExit(ExitTimeout);
+        output.WriteLine(result.ToString());
+        Assert.False(result.TimedOut, result.ToString());
+        Assert.Equal(0, result.ExitCode);
+        Assert.DoesNotContain("[Error]", result.StandardError);
+        Assert.DoesNotContain("[Exception]", result.StandardError);
+        return result;
+    }
+
+    /// <summary>Takes a picture of the window, checks it is not flat and keeps it under the artefacts as <paramref name="name"/>.</summary>
+    public static void KeepWindowPicture(XvfbDisplay display, string window, string png, string name, ITestOutputHelper output)
+    {
+        XWindowCapture.Save(display.Name, window, png);
+        Assert.True(TestSupport.PngImage.Read(png).DistinctPixels() >= 32, $"the picture {name} is nearly flat");
+        Artefacts.KeepScreenshot(png, name, output);
+    }
 }

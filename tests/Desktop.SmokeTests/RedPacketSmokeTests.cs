@@ -68,13 +68,13 @@ public sealed class RedPacketSmokeTests(ITestOutputHelper output)
         xdo.Drag(window, layout.CellInWindow(0, 0, WindowWidth, WindowHeight), layout.CellInWindow(2, 0, WindowWidth, WindowHeight), steps: 8);
         Assert.True(game.WaitUntil(() => SavedGame.ReadInt(data, "mergenum") == FirstMilestone, StepTimeout), "the merge was not counted\n" + game.Log);
         Thread.Sleep(ShowAnimationMs);
-        RewardSmokeTests.KeepWindowPicture(display, window, temp.File("bar.png"), "red-packet-bar-reached.png", output);
+        KeepWindowPicture(display, window, temp.File("bar.png"), "red-packet-bar-reached.png", output);
 
         xdo.Click(window, Milestone(FirstMilestone));
         Assert.True(game.WaitForLog("red packet shown: jindutiao ", StepTimeout), "the reached milestone offered no red packet\n" + game.Log);
         Assert.Contains("opened by a video", game.Log);
         Thread.Sleep(ShowAnimationMs);
-        RewardSmokeTests.KeepWindowPicture(display, window, temp.File("cover.png"), "hongbao-cover.png", output);
+        KeepWindowPicture(display, window, temp.File("cover.png"), "hongbao-cover.png", output);
 
         Assert.True(game.WaitForLog(VideoLoaded, StepTimeout), "no rewarded video loaded\n" + game.Log);
         xdo.Click(window, InPacket("packet/bg1/kai_btn"));
@@ -83,7 +83,7 @@ public sealed class RedPacketSmokeTests(ITestOutputHelper output)
         xdo.Click(window, CloseButton());
         Assert.True(game.WaitForLog(Closed, StepTimeout), "the video's close button did not close it\n" + game.Log);
         Thread.Sleep(500);
-        RewardSmokeTests.KeepWindowPicture(display, window, temp.File("opened.png"), "hongbao-opened.png", output);
+        KeepWindowPicture(display, window, temp.File("opened.png"), "hongbao-opened.png", output);
 
         xdo.Click(window, InPacket("packet/free_btn"));
         Assert.True(game.WaitForLog("red packet taken: jindutiao ", StepTimeout), "the take button did not pay the packet\n" + game.Log);
@@ -93,15 +93,10 @@ public sealed class RedPacketSmokeTests(ITestOutputHelper output)
         xdo.Click(window, InWindow("UIPrefab/MainUIPanel", "hud/cashPill/goCash"));
         Assert.True(game.WaitForLog("withdraw page: opened", StepTimeout), "the withdraw button opened no withdraw page\n" + game.Log);
         Thread.Sleep(ShowAnimationMs);
-        RewardSmokeTests.KeepWindowPicture(display, window, temp.File("withdraw.png"), "withdraw-page.png", output);
+        KeepWindowPicture(display, window, temp.File("withdraw.png"), "withdraw-page.png", output);
         xdo.Click(window, InWindow("UIPrefab/NewwithdrawUIPanel", "header/BtnBack"));
 
-        var result = game.WaitForExit(ExitTimeout);
-        output.WriteLine(result.ToString());
-        Assert.False(result.TimedOut, result.ToString());
-        Assert.Equal(0, result.ExitCode);
-        Assert.DoesNotContain("[Error]", result.StandardError);
-        Assert.DoesNotContain("[Exception]", result.StandardError);
+        var result = FinishCleanly(game, output);
 
         var money = SavedGame.ReadFloat(data, "money");
         output.WriteLine($"cash saved: {money}");

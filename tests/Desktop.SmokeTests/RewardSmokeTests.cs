@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using TestSupport;
 using static Desktop.SmokeTests.AdPlay;
 
 namespace Desktop.SmokeTests;
@@ -163,25 +162,8 @@ public sealed class RewardSmokeTests(ITestOutputHelper output)
         return BigInteger.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
-    private ProcessResult Finish(GameProcess game)
-    {
-        var result = game.WaitForExit(ExitTimeout);
-        output.WriteLine(result.ToString());
-        Assert.False(result.TimedOut, result.ToString());
-        Assert.Equal(0, result.ExitCode);
-        Assert.DoesNotContain("[Error]", result.StandardError);
-        Assert.DoesNotContain("[Exception]", result.StandardError);
-        return result;
-    }
+    private ProcessResult Finish(GameProcess game) => FinishCleanly(game, output);
 
     private void KeepPicture(XvfbDisplay display, string window, string png, string name) =>
         KeepWindowPicture(display, window, png, name, output);
-
-    /// <summary>Takes a picture of the window, checks it is not flat and keeps it under the artefacts as <paramref name="name"/>.</summary>
-    internal static void KeepWindowPicture(XvfbDisplay display, string window, string png, string name, ITestOutputHelper output)
-    {
-        XWindowCapture.Save(display.Name, window, png);
-        Assert.True(PngImage.Read(png).DistinctPixels() >= 32, $"the picture {name} is nearly flat");
-        Artefacts.KeepScreenshot(png, name, output);
-    }
 }
