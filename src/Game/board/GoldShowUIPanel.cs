@@ -57,27 +57,18 @@ public sealed class GoldShowUIPanel : Component
 
         clone.LocalScale = new Vector3(0.1f, 0.1f, 1f);
         clone.SetActive(true);
-        var end = new Vector3(t.X, t.Y, 0f);
-        var c1 = new Vector3(s.X, (s.Y + t.Y) / 2f, 0f);
-        var c2 = new Vector3(100f, (s.Y + t.Y) / 3f, 0f);
         var money = main.money?.SceneObject;
-        var flight = clone.NewSequence();
-        flight.AppendInterval(0.1f)
-            .Append(clone.ScaleTo(1.2f, 0.5f))
-            .AppendInterval(0.1f)
-            .Append(clone.LocalPath(c1, c2, end, 0.7f).SetEase(Ease.InSine))
-            .Join(clone.ScaleTo(finalScal, 0.7f))
-            .AppendCallback(() =>
+        IconFlight.Fly(clone, t, 1.2f, finalScal, () =>
+        {
+            world.Destroy(clone);
+            IconFlight.Pulse(goldIcon, 1.2f);
+            if (money is not null)
             {
-                world.Destroy(clone);
-                Pulse(goldIcon);
-                if (money is not null)
-                {
-                    Pulse(money);
-                }
+                IconFlight.Pulse(money, 1.2f);
+            }
 
-                callback?.Invoke();
-            });
+            callback?.Invoke();
+        });
     }
 
     /// <summary>Where the world point <paramref name="initPos"/> appears in this overlay's rectangle, through the interface camera.</summary>
@@ -95,10 +86,4 @@ public sealed class GoldShowUIPanel : Component
     }
 
     internal static void ResetForTests() => Instance = null;
-
-    private static void Pulse(SceneObject node)
-    {
-        var pulse = node.NewSequence();
-        pulse.Append(node.ScaleTo(1.2f, 0.2f)).Append(node.ScaleTo(1f, 0.1f));
-    }
 }

@@ -103,24 +103,13 @@ public sealed partial class MainUIPanel
 
         clone.LocalScale = new Vector3(0.1f, 0.1f, 1f);
         clone.SetActive(true);
-        var s = clone.LocalPosition;
-        var end = new Vector3(t.X, t.Y, s.Z);
-        var c1 = new Vector3(s.X, (s.Y + t.Y) / 2f, s.Z);
-        var c2 = new Vector3(100f, (s.Y + t.Y) / 3f, s.Z);
         var pulsed = parent ?? target;
-        var flight = clone.NewSequence();
-        flight.AppendInterval(0.1f)
-            .Append(clone.ScaleTo(1.1f, 0.5f))
-            .AppendInterval(0.1f)
-            .Append(clone.LocalPath(c1, c2, end, 0.7f).SetEase(Ease.InSine))
-            .Join(clone.ScaleTo(finalScal, 0.7f))
-            .AppendCallback(() =>
-            {
-                world.Destroy(clone);
-                var pulse = pulsed.NewSequence();
-                pulse.Append(pulsed.ScaleTo(parentZoom, 0.2f)).Append(pulsed.ScaleTo(1f, 0.1f));
-                callback?.Invoke();
-            });
+        IconFlight.Fly(clone, t, 1.1f, finalScal, () =>
+        {
+            world.Destroy(clone);
+            IconFlight.Pulse(pulsed, parentZoom);
+            callback?.Invoke();
+        });
     }
 
     /// <summary>A new marquee line: a random text of the marquee table, filled with a number from 100000 to 999998.</summary>
