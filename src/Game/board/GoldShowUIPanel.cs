@@ -3,7 +3,6 @@ using CatKennel.Core;
 using CatKennel.UI;
 using Engine.Platform;
 using Engine.Scene;
-using Engine.Tweening;
 using Engine.UI;
 
 namespace CatKennel.Board;
