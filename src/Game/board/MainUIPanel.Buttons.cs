@@ -92,7 +92,7 @@ public sealed partial class MainUIPanel
 
     public void OpenSignCallback()
     {
-        NotInThisBuild("SignUIPanel");
+        PanelManager.Instance?.OpenQueuePanel<SignUIPanel>(null, UILAYER.NORMAL, false);
         HomeClick("signclick");
     }
 
