@@ -202,4 +202,22 @@ public sealed class TaskTests
         Assert.Equal(["6"], Saved(GameState.KEY_DONE_TASKS).Keys);
         Assert.All(Saved(GameState.KEY_DOING_TASKS).Values, v => Assert.InRange(v, 0, 100));
     }
+
+    [Fact]
+    public void Every_shipped_task_has_a_filled_goal_text_a_reward_and_an_icon()
+    {
+        using var rig = Boot();
+        var tasks = Tasks.GetTasks();
+
+        Assert.NotEmpty(tasks);
+        Assert.All(tasks, t =>
+        {
+            Assert.DoesNotContain("{", t.TaskText, StringComparison.Ordinal);
+            Assert.DoesNotContain("{", t.RewardText, StringComparison.Ordinal);
+            Assert.True(t.TargetValue() > 0, $"task {t.TaskId} has no goal");
+            Assert.True(Enum.IsDefined(t.RewardType), $"task {t.TaskId} pays an unknown reward");
+            Assert.True(File.Exists(Path.Combine(Game.Tests.Boot.RepositoryPaths.ResourcesPath, "ui", t.TaskIcon + ".png")), $"task {t.TaskId} has no icon {t.TaskIcon}");
+        });
+        Assert.DoesNotContain(rig.Lines, l => l.StartsWith("ConditionHelper", StringComparison.Ordinal));
+    }
 }
