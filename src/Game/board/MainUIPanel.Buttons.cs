@@ -45,7 +45,7 @@ public sealed partial class MainUIPanel
     public void OnTaskClick()
     {
         HomeClick("任务按钮");
-        NotInThisBuild("TaskUIPanel");
+        PanelManager.Instance?.OpenQueuePanel<TaskUIPanel>(null, UILAYER.NORMAL, false);
     }
 
     public void OnAchievementClick()
