@@ -51,7 +51,7 @@ public sealed partial class MainUIPanel
     public void OnAchievementClick()
     {
         HomeClick("成就按钮");
-        NotInThisBuild("AchievementUIPanel");
+        PanelManager.Instance?.OpenQueuePanel<AchievementUIPanel>(null, UILAYER.NORMAL, false);
     }
 
     /// <summary>The automatic-merge offer; nothing while the automatic merge runs.</summary>

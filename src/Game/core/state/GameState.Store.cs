@@ -176,11 +176,6 @@ public sealed partial class GameState
         return value;
     }
 
-    /// <summary>
-    /// A saved map. Text that is not a JSON object gives an empty map; an entry whose value cannot be read as a
-    /// <typeparamref name="TValue"/> (for numbers: not a whole number within 32 bits) is left out. Each gets one
-    /// warning; the readable entries are kept.
-    /// </summary>
     private static Dictionary<string, TValue> ReadMap<TValue>(string key)
     {
         var text = ReadText(key);
@@ -189,10 +184,15 @@ public sealed partial class GameState
             return [];
         }
 
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text);
+            var map = JsonSerializer.Deserialize<Dictionary<string, TValue>>(text);
+            if (map is not null)
+            {
+                return map;
+            }
+
+            WarnUnreadable(key, "holds no map", "an empty map");
         }
         catch (JsonException e)
         {
@@ -202,33 +202,9 @@ public sealed partial class GameState
             }
 
             WarnUnreadable(key, $"is not a map ({e.Message})", "an empty map");
-            return [];
         }
 
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                WarnUnreadable(key, root.ValueKind == JsonValueKind.Null ? "holds no map" : $"is not a map (a JSON {root.ValueKind})", "an empty map");
-                return [];
-            }
-
-            var map = new Dictionary<string, TValue>();
-            foreach (var entry in root.EnumerateObject())
-            {
-                try
-                {
-                    map[entry.Name] = entry.Value.Deserialize<TValue>()!;
-                }
-                catch (JsonException)
-                {
-                    WarnUnreadable(key, $"has an unreadable entry \"{entry.Name}\" ({entry.Value.ValueKind})", "the map without it");
-                }
-            }
-
-            return map;
-        }
+        return [];
     }
 
     /// <summary>
