@@ -16,6 +16,11 @@ public sealed class Analysis : ComponentSingleton<Analysis>
     public void OntopOnTrackedEvent(AdImpression record, string adType, string adLocation) =>
         Log.Info(string.Format("OntopOnTrackedEvent adType:{0} adLocation:{1} data:{2}", adType, adLocation, record?.Json));
 
+    /// <summary>The launch statistics, once per launch when the board starts (stand-in: nothing is counted yet).</summary>
+    public void TimeAbout()
+    {
+    }
+
     protected override void OnCreateInstance()
     {
         base.OnCreateInstance();

@@ -45,13 +45,13 @@ public sealed partial class MainUIPanel
     public void OnTaskClick()
     {
         HomeClick("任务按钮");
-        NotInThisBuild("TaskUIPanel");
+        PanelManager.Instance?.OpenQueuePanel<TaskUIPanel>(null, UILAYER.NORMAL, false);
     }
 
     public void OnAchievementClick()
     {
         HomeClick("成就按钮");
-        NotInThisBuild("AchievementUIPanel");
+        PanelManager.Instance?.OpenQueuePanel<AchievementUIPanel>(null, UILAYER.NORMAL, false);
     }
 
     /// <summary>The automatic-merge offer; nothing while the automatic merge runs.</summary>
@@ -92,7 +92,7 @@ public sealed partial class MainUIPanel
 
     public void OpenSignCallback()
     {
-        NotInThisBuild("SignUIPanel");
+        PanelManager.Instance?.OpenQueuePanel<SignUIPanel>(null, UILAYER.NORMAL, false);
         HomeClick("signclick");
     }
 

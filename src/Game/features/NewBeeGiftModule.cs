@@ -29,4 +29,7 @@ public sealed class NewBeeGiftModule : IGameModule
     public void Tick(float delta)
     {
     }
+
+    /// <summary>Newcomer days complete and not yet claimed; none until the newcomer track fills it in.</summary>
+    public int GetNewBeeGiftCompleteCount() => 0;
 }

@@ -41,7 +41,7 @@ public sealed class ReadabilityTests : IDisposable
     public static TheoryData<string> Popups => new()
     {
         "BallonMoneySreen", "BallonGiftScreen", "BallonRocketSreen", "AutoMergeUIPanel", "UnlockNewCat", "BuyDoghouseUIPanel",
-        "HongbaoScrenn", "NewwithdrawUIPanel",
+        "HongbaoScrenn", "NewwithdrawUIPanel", "SignUIPanel",
     };
 
     [Fact]

@@ -196,10 +196,61 @@ public sealed partial class GameState
         }
         catch (JsonException e)
         {
+            if (ReadMapEntries<TValue>(key, text) is { } kept)
+            {
+                return kept;
+            }
+
             WarnUnreadable(key, $"is not a map ({e.Message})", "an empty map");
         }
 
         return [];
+    }
+
+    /// <summary>
+    /// A map one of whose values is not of its kind: every readable entry is kept, and each other one is dropped
+    /// with a warning. None when the text is not a JSON object at all.
+    /// </summary>
+    private static Dictionary<string, TValue>? ReadMapEntries<TValue>(string key, string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return null;
+            }
+
+            var map = new Dictionary<string, TValue>();
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                try
+                {
+                    if (entry.Value.Deserialize<TValue>() is { } value)
+                    {
+                        map[entry.Name] = value;
+                        continue;
+                    }
+                }
+                catch (JsonException)
+                {
+                }
+                catch (FormatException)
+                {
+                }
+                catch (InvalidOperationException)
+                {
+                }
+
+                Log.Warning($"GameState: the saved value '{key}' holds \"{entry.Name}\": {entry.Value.GetRawText()}, which is unreadable; that entry is dropped, the rest kept.");
+            }
+
+            return map;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The whole map as one compact JSON object.</summary>

@@ -1,0 +1,175 @@
+using System.Globalization;
+using CatKennel.Board;
+using CatKennel.Core;
+using CatKennel.UI;
+using Engine.Scene;
+using Engine.UI;
+
+namespace CatKennel.Features;
+
+/// <summary>
+/// One row of the achievement panel: the chain's icon, the goal text, a progress bar with "{0}/{1}", and one of
+/// three buttons: the claim button (completed), the greyed button showing the reward (in progress) or the claimed
+/// stamp. A gold reward shows its amount beside a coin; any other reward shows its text.
+/// </summary>
+public sealed class AchieveItemView : Component, IScrollCell, IRecyclable
+{
+    /// <summary>The child names under the reward and doing buttons.</summary>
+    public const string RewardTextName = "reward_text_only";
+
+    public const string GoldIconName = "gold_icon";
+
+    public const string GoldTextName = "gold_text";
+
+    public TextLabel? archExplain;
+    public Image? archIcon;
+    public Slider? progress;
+    public TextLabel? progressText;
+    public Button? rewardButton;
+    public Button? doingButton;
+    public Button? completedButton;
+
+    internal TextLabel? rewardText;
+    internal SceneObject? reward_gold_icon;
+    internal TextLabel? reward_gold_text;
+    internal TextLabel? doingRewardText;
+    internal SceneObject? doing_gold_icon;
+    internal TextLabel? doing_gold_text;
+
+    /// <summary>The achievement shown, or none.</summary>
+    internal AchieveModel? m_pAchModel;
+
+    /// <summary>The panel's claim handler.</summary>
+    internal Action<AchieveModel>? m_cbPickReward;
+
+    public RectNode GetCellRect() => SceneObject.Rect ?? RectNode.EnsureOn(SceneObject);
+
+    /// <summary>The same achievement again refreshes only what changes; anything else becomes the row's achievement and refreshes all.</summary>
+    public void SetData(object data)
+    {
+        if (data is not null && ReferenceEquals(data, m_pAchModel))
+        {
+            OnRefresh(false);
+            return;
+        }
+
+        m_pAchModel = data as AchieveModel;
+        OnRefresh(true);
+    }
+
+    public object GetData() => m_pAchModel!;
+
+    public void Recycle()
+    {
+        m_pAchModel = null;
+        m_cbPickReward = null;
+    }
+
+    /// <summary>The claim button: a gold reward first flies its coins to the gold counter, then the panel claims it.</summary>
+    public void OnRewardButtonClick()
+    {
+        var model = m_pAchModel;
+        if (model is null)
+        {
+            return;
+        }
+
+        if (model.RewardType is ERewardType.GOLD or ERewardType.CAT_BUY_GOLD && reward_gold_icon is not null)
+        {
+            GoldShowUIPanel.Instance?.FlyGlod(NumberHelper.FromatToString(model.RewardNum, 10000), reward_gold_icon.WorldPosition, 0.5f, null);
+        }
+
+        m_cbPickReward?.Invoke(model);
+    }
+
+    protected override void OnCreated()
+    {
+        rewardButton?.AddListener(OnRewardButtonClick);
+        rewardText = Label(rewardButton, RewardTextName);
+        reward_gold_icon = rewardButton?.SceneObject.Find(GoldIconName);
+        reward_gold_text = Label(rewardButton, GoldTextName);
+        doingRewardText = Label(doingButton, RewardTextName);
+        doing_gold_icon = doingButton?.SceneObject.Find(GoldIconName);
+        doing_gold_text = Label(doingButton, GoldTextName);
+    }
+
+    private void OnRefresh(bool bRefreshAll)
+    {
+        var model = m_pAchModel;
+        if (model is null)
+        {
+            SetProgress(0, 0);
+            ShowButtons(doing: true, reward: false, completed: false);
+            return;
+        }
+
+        SetProgress(model.CurrentValue, model.TargetValue());
+        ShowButtons(doing: !model.IsCompleted && !model.IsRecived, reward: model.IsCompleted && !model.IsRecived, completed: model.IsRecived);
+        if (!bRefreshAll)
+        {
+            return;
+        }
+
+        if (archExplain is not null)
+        {
+            archExplain.Text = model.AchText;
+        }
+
+        var reward = model.RewardText;
+        SetText(rewardText, reward);
+        SetText(doingRewardText, reward);
+        var isGold = model.RewardType is ERewardType.GOLD or ERewardType.CAT_BUY_GOLD;
+        var gold = isGold ? NumberHelper.FromatToString(model.RewardNum, 10000) : string.Empty;
+        reward_gold_icon?.SetActive(isGold);
+        doing_gold_icon?.SetActive(isGold);
+        ShowText(reward_gold_text, isGold, gold);
+        ShowText(doing_gold_text, isGold, gold);
+        rewardText?.SceneObject.SetActive(!isGold);
+        doingRewardText?.SceneObject.SetActive(!isGold);
+
+        if (!string.IsNullOrEmpty(model.AchIcon) && archIcon is not null)
+        {
+            IconManager.Instance?.LoadIcon(archIcon, model.AchIcon);
+        }
+    }
+
+    private void SetProgress(int value, int max)
+    {
+        if (progress is not null)
+        {
+            progress.MaxValue = max;
+            progress.Value = value;
+        }
+
+        if (progressText is not null)
+        {
+            progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, max);
+        }
+    }
+
+    private void ShowButtons(bool doing, bool reward, bool completed)
+    {
+        doingButton?.SceneObject.SetActive(doing);
+        rewardButton?.SceneObject.SetActive(reward);
+        completedButton?.SceneObject.SetActive(completed);
+    }
+
+    private static TextLabel? Label(Button? button, string name) => button?.SceneObject.Find(name)?.GetComponent<TextLabel>();
+
+    private static void SetText(TextLabel? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static void ShowText(TextLabel? label, bool shown, string text)
+    {
+        if (label is not null)
+        {
+            label.SceneObject.SetActive(shown);
+            label.Text = text;
+        }
+    }
+}
