@@ -117,7 +117,7 @@ public sealed class RedPacketSmokeTests(ITestOutputHelper output)
 
     // With the native ad below it (the default tuning) the packet's content is moved to (0, 33) from the middle
     // and drawn at 0.87 of its size.
-    private static (int X, int Y) InPacket(string path)
+    internal static (int X, int Y) InPacket(string path)
     {
         var middle = new Vector2(DrawList.CanvasWidth / 2f, DrawList.CanvasHeight / 2f);
         var laidOut = LayoutPoint.OnCanvas(Layout, "hongbaotra");

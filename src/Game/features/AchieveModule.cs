@@ -126,6 +126,7 @@ public sealed class AchieveModule : IGameModule
         }
 
         m_pBasicModule.Reward(desc.ach_reward_type, rewardNum);
+        Log.Info($"achievement {taskId} claimed: reward type {desc.ach_reward_type}, {rewardNum}");
         if (gainRewads is not null)
         {
             gainRewads[desc.ach_reward_type] = rewardNum;

@@ -115,6 +115,7 @@ public sealed class TaskModule : IGameModule
 
         var rewardType = model.m_pDesc.daily_reward_type;
         m_pBasicModule.Reward(rewardType, rewardNum);
+        Log.Info($"task {taskId} claimed: reward type {rewardType}, {rewardNum}");
         if (gainRewads is not null)
         {
             gainRewads[rewardType] = rewardNum;
