@@ -42,6 +42,9 @@ internal sealed class BootedGame : IDisposable
     /// <summary>Frames the boot needed from the boot scene to the main screen.</summary>
     public int BootFrames { get; private set; }
 
+    /// <summary>The pointer the next frames read, as the desktop host writes it before each frame.</summary>
+    public Engine.Input.InputState Input => _world.Input;
+
     /// <summary>Boots the game on the saved state <paramref name="seed"/> writes and plays frames until the main screen is up.</summary>
     public static BootedGame Boot(string name, Action<SettingsStore> seed)
     {

@@ -18,6 +18,9 @@ public sealed partial class CompoundView
 
     public Dictionary<int, Tween> bottom_smallTweenDic = [];
 
+    // The release's shrink of each kennel and view with the scale it went to, played again at the next release.
+    private Dictionary<SceneObject, (Tween Tween, float Scale)> _releaseShrinks = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The kennel and the view of cell (x, y) grow a little.</summary>
     public void PointerEnter(int x, int y) => ScaleCell(x, y, bottom_bigTweenDic, view_bigTweenDic, grow: true);
 
@@ -36,14 +39,28 @@ public sealed partial class CompoundView
         {
             if (!kennel.IsDestroyed)
             {
-                SceneNodeUtil.TweenSmall(kennel, scale);
+                ShrinkBack(kennel, scale);
             }
         }
 
         foreach (var view in catList)
         {
-            SceneNodeUtil.TweenSmall(view.SceneObject, scale);
+            ShrinkBack(view.SceneObject, scale);
         }
+    }
+
+    // The shrink of the last release is played again when it is over and went to the same scale, so a drop makes
+    // no new tweens; otherwise a new one is made.
+    private void ShrinkBack(SceneObject node, float scale)
+    {
+        if (_releaseShrinks.TryGetValue(node, out var last) && last.Scale == scale
+            && Grid_View.Rested(last.Tween, node) && node.World is { } world)
+        {
+            world.Tweens.Replay(last.Tween);
+            return;
+        }
+
+        _releaseShrinks[node] = (SceneNodeUtil.TweenSmall(node, scale), scale);
     }
 
     private void ScaleCell(int x, int y, Dictionary<int, Tween> kennelTweens, Dictionary<int, Tween> viewTweens, bool grow)

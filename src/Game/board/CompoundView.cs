@@ -343,6 +343,7 @@ public sealed partial class CompoundView : Component, IPointerPressHandler, IDra
         view_smallTweenDic = [];
         bottom_bigTweenDic = [];
         bottom_smallTweenDic = [];
+        _releaseShrinks = new(ReferenceEqualityComparer.Instance);
         _hits = new List<RaycastHit>(16);
         _onDownTimer = null;
         _listening = false;

@@ -29,6 +29,8 @@ public sealed partial class Grid_View
     private Sequence? _labelPulse;
     private Sequence? _labelFade;
     private ShakeTween? _shake;
+    private Tween? _birth;
+    private float _birthScale;
     [NotCloned]
     private AlphaGroup? _labelFadeGroup;
     [NotCloned]
@@ -242,6 +244,12 @@ public sealed partial class Grid_View
     }
 
     /// <summary>Whether a kept tween can be played again for <paramref name="owner"/>: it is that object's and its last run is over.</summary>
-    private static bool Replayable(Tween? tween, SceneObject owner) =>
+    internal static bool Replayable(Tween? tween, SceneObject owner) =>
         tween is { IsComplete: true } or { IsKilled: true } && ReferenceEquals(tween.Owner, owner) && tween.Parent is null;
+
+    /// <summary>
+    /// Whether a kept tween can be played again for <paramref name="owner"/> exactly as a new one would run: its last
+    /// run is over and the runner has let it go, so it goes in after every tween already running, as a new one does.
+    /// </summary>
+    internal static bool Rested(Tween? tween, SceneObject owner) => Replayable(tween, owner) && tween!.Runner is null;
 }

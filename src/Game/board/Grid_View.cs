@@ -70,14 +70,14 @@ public sealed partial class Grid_View : Component
         this.configid = configid;
         if (configid != (int)GridState.Hasgift && configid != (int)GridState.RedPacket)
         {
-            cfg = catCfgLoader?.GetCfgByID(configid.ToString(CultureInfo.InvariantCulture));
+            cfg = catCfgLoader?.GetCfgByID(IdText.Of(configid));
             Scheduler.Get().RemoveTimer(OutputTimerName);
             if (cfg is not null)
             {
                 GameState.Instance.MaxCatLevel = cfg.cat_level;
                 if (num_text is not null)
                 {
-                    num_text.Text = cfg.cat_level.ToString(CultureInfo.InvariantCulture);
+                    num_text.Text = IdText.Of(cfg.cat_level);
                 }
 
                 SetOutputText(cfg.cat_output);
@@ -177,7 +177,17 @@ public sealed partial class Grid_View : Component
     {
         var scale = LayoutScale();
         SceneObject.LocalScale = new Vector3(0.0001f);
-        SceneObject.ScaleTo(scale, 0.5f);
+
+        // The birth of the last content is played again once it is over, when the layout's scale is the same.
+        if (Rested(_birth, SceneObject) && _birthScale == scale && SceneObject.World is { } world)
+        {
+            world.Tweens.Replay(_birth!);
+        }
+        else
+        {
+            _birth = SceneObject.ScaleTo(scale, 0.5f);
+            _birthScale = scale;
+        }
     }
 
     /// <summary>The payment shake of the figure's parent.</summary>
@@ -267,6 +277,7 @@ public sealed partial class Grid_View : Component
     {
         // Callbacks and tweens belong to the view they were made for, never to a copy.
         MoveTween = null;
+        _birth = null;
         _onPrepare = null;
         _onOutput = null;
     }

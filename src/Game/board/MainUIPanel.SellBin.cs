@@ -21,6 +21,10 @@ public sealed partial class MainUIPanel
 
     private readonly List<RaycastHit> _hits = [];
 
+    // The bin's grow and shrink, played again each time once over.
+    private Tween? _binGrow;
+    private Tween? _binShrink;
+
     // The mouse button as the hand hint's clock last saw it: only a press that starts counts as a touch.
     private bool _primaryWasDown;
 
@@ -35,7 +39,7 @@ public sealed partial class MainUIPanel
         }
 
         deleteTra.KillTweens();
-        deleteTra.ScaleTo(new Vector3(1.1f, 1.1f, 1f), 0.2f);
+        _binGrow = Rescale(_binGrow, deleteTra, new Vector3(1.1f, 1.1f, 1f), 0.2f);
     }
 
     /// <summary>A press on the board ended: a cat released over the bin is sold; the bin shrinks back.</summary>
@@ -63,8 +67,19 @@ public sealed partial class MainUIPanel
         if (deleteTra is not null)
         {
             deleteTra.KillTweens();
-            deleteTra.ScaleTo(Vector3.One, 0.5f);
+            _binShrink = Rescale(_binShrink, deleteTra, Vector3.One, 0.5f);
         }
+    }
+
+    // The bin's tweens were all just killed, so the kept one is played again from the bin's scale now.
+    private static Tween Rescale(Tween? kept, SceneObject bin, Vector3 scale, float seconds)
+    {
+        if (Grid_View.Replayable(kept, bin) && bin.World is { } world)
+        {
+            return world.Tweens.Replay(kept!);
+        }
+
+        return bin.ScaleTo(scale, seconds);
     }
 
     /// <summary>
