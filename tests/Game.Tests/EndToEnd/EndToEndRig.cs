@@ -6,6 +6,7 @@ using CatKennel.Core;
 using CatKennel.Core.State;
 using CatKennel.UI;
 using Engine.Platform;
+using Engine.Scene;
 using Game.Tests.Boot;
 using Game.Tests.MainScreen;
 
@@ -104,11 +105,12 @@ internal sealed class EndToEndRig : IDisposable
     /// Presses at the middle of cell <paramref name="from"/>, holds one frame, moves to the middle of cell
     /// <paramref name="to"/> in eight steps and releases there, as a finger does.
     /// </summary>
-    public void Drag((int X, int Y) from, (int X, int Y) to)
+    public void Drag((int X, int Y) from, (int X, int Y) to) => Drag(CellPoint(from.X, from.Y), CellPoint(to.X, to.Y));
+
+    /// <summary>The same drag between two points of the canvas.</summary>
+    public void Drag(Vector2 start, Vector2 end)
     {
         var input = Boot.World.Input;
-        var start = CellPoint(from.X, from.Y);
-        var end = CellPoint(to.X, to.Y);
         input.Position = start;
         input.PrimaryDown = true;
         Boot.Frame();
@@ -122,6 +124,20 @@ internal sealed class EndToEndRig : IDisposable
         input.PrimaryDown = false;
         Boot.Frame();
     }
+
+    /// <summary>A press and release at <paramref name="point"/> (one frame down, one frame up), as a finger taps.</summary>
+    public void Tap(Vector2 point)
+    {
+        var input = Boot.World.Input;
+        input.Position = point;
+        input.PrimaryDown = true;
+        Boot.Frame();
+        input.PrimaryDown = false;
+        Boot.Frame();
+    }
+
+    /// <summary>A tap on the middle of <paramref name="node"/>.</summary>
+    public void Tap(SceneObject node) => Tap(MainScreenRig.Middle(node));
 
     /// <summary>The cells holding cat <paramref name="configId"/>, in the board's list order.</summary>
     public List<Grid> CellsOf(int configId) => [.. Board.GetGridList().Where(g => g.Grid_State == GridState.Hascat && g.ConfigID == configId)];
