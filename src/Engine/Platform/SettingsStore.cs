@@ -18,6 +18,8 @@ namespace Engine.Platform;
 /// backup too.</para>
 /// <para><see cref="DeleteAll"/> is a clear: a write of the values from before it that is still on its way is
 /// dropped, and the first write after it deletes the backup, so nothing cleared comes back.</para>
+/// <para><see cref="Seal"/> ends the changes: what the store holds then is what its saves and its flush write, and
+/// every later change is dropped.</para>
 /// </remarks>
 public sealed class SettingsStore
 {
@@ -39,6 +41,8 @@ public sealed class SettingsStore
     private int _lastWriteMs;
     private bool _failing;
     private int _writeCount;
+    private bool _sealed;
+    private bool _reportedSealed;
 
     // Under _fileGate: what the file on disk is.
     private bool _fileIsGood;
@@ -68,6 +72,18 @@ public sealed class SettingsStore
             lock (_gate)
             {
                 return _writeCount;
+            }
+        }
+    }
+
+    /// <summary>Whether <see cref="Seal"/> has ended the store's changes.</summary>
+    public bool IsSealed
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _sealed;
             }
         }
     }
@@ -156,6 +172,11 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
+            if (RefusedWhenSealed())
+            {
+                return;
+            }
+
             if (_entries.TryGetValue(key, out var old) && old.Kind == SettingsValueKind.Text)
             {
                 if (value.SequenceEqual(old.TextSpan))
@@ -184,6 +205,11 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
+            if (RefusedWhenSealed())
+            {
+                return;
+            }
+
             if (_entries.Remove(key))
             {
                 _dirty = true;
@@ -202,12 +228,31 @@ public sealed class SettingsStore
         {
             lock (_gate)
             {
+                if (RefusedWhenSealed())
+                {
+                    return;
+                }
+
                 _entries.Clear();
                 _generation++;
                 _dirty = true;
                 _urgent = true;
                 CancelWaitingJob();
             }
+        }
+    }
+
+    /// <summary>
+    /// Ends the store's changes for the rest of the process: what it holds now is what its saves and its flush write,
+    /// and every later set, delete or clear is dropped (the first one is logged). The clear-data action seals the
+    /// cleared store, so that nothing the game still does before it has quit, its shutdown included, writes the
+    /// cleared progress back. Sealing again does nothing.
+    /// </summary>
+    public void Seal()
+    {
+        lock (_gate)
+        {
+            _sealed = true;
         }
     }
 
@@ -542,6 +587,23 @@ public sealed class SettingsStore
         }
     }
 
+    // Under _gate. The log line is written under the lock too: it is one line, once per store.
+    private bool RefusedWhenSealed()
+    {
+        if (!_sealed)
+        {
+            return false;
+        }
+
+        if (!_reportedSealed)
+        {
+            _reportedSealed = true;
+            Log.Info($"The settings file '{FilePath ?? "(memory)"}' is sealed; later changes are not kept.");
+        }
+
+        return true;
+    }
+
     private SettingsEntry? Find(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -556,6 +618,11 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
+            if (RefusedWhenSealed())
+            {
+                return;
+            }
+
             if (_entries.TryGetValue(key, out var old) && old.SameAs(entry))
             {
                 return;

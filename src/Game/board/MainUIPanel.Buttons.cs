@@ -81,7 +81,7 @@ public sealed partial class MainUIPanel
     public void OpenSetting()
     {
         HomeClick("设置按钮");
-        NotInThisBuild("SettingUIPanel");
+        PanelManager.Instance?.OpenQueuePanel<SettingUIPanel>(null, UILAYER.NORMAL, false);
     }
 
     public void ActiveClick()

@@ -5,10 +5,11 @@ using Engine.Platform;
 namespace CatKennel.Core;
 
 /// <summary>
-/// Opens web pages (the store page, the terms of use, the privacy policy) in the system's browser. Only absolute
-/// http and https addresses are opened; anything else gets one warning and opens nothing. The address goes to the
-/// system's opener as one argument of its own, never through a shell or a command line, so no part of it can be
-/// read as an option or a command. Tests swap the opener with <see cref="Opener"/>, so nothing really opens.
+/// Opens web pages (the store page, the terms of use, the privacy policy) in the system's browser, and a new mail in
+/// the system's mail program. Only absolute http and https addresses are opened as pages, and a mail goes only to
+/// one plain address; anything else gets one warning and opens nothing. The address goes to the system's opener as
+/// one argument of its own, never through a shell or a command line, so no part of it can be read as an option or a
+/// command. Tests swap the opener with <see cref="Opener"/>, so nothing really opens.
 /// </summary>
 public static class WebLinks
 {
@@ -41,6 +42,54 @@ public static class WebLinks
             Log.Warning("WebLinks: the system could not open the page: " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Opens a new mail to <paramref name="address"/> with <paramref name="subject"/>; true when it was handed to the
+    /// opener. The address must be one plain address (name@host, no blanks, no second address, no fields of its own),
+    /// and the subject is escaped as a query value, so neither can add recipients or fields to the mail. Anything
+    /// else is logged once with the reason, never with the address or the subject.
+    /// </summary>
+    public static bool OpenMail(string? address, string subject)
+    {
+        if (!TryMailUri(address, subject, out var uri, out var problem))
+        {
+            Log.Warning("WebLinks: no mail opened: " + problem);
+            return false;
+        }
+
+        try
+        {
+            (Opener ?? SystemOpen)(uri);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
+        {
+            Log.Warning("WebLinks: the system could not open a mail: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>The "mailto:" link of a mail to one plain address with an escaped subject; otherwise false with the reason.</summary>
+    internal static bool TryMailUri(string? address, string subject, out string uri, out string problem)
+    {
+        uri = "";
+        var text = address?.Trim() ?? "";
+        if (text.Length == 0)
+        {
+            problem = "no mail address is set";
+            return false;
+        }
+
+        if (!IsPlainMailAddress(text))
+        {
+            problem = "the mail address is not one plain address (name@host)";
+            return false;
+        }
+
+        uri = "mailto:" + text + "?subject=" + Uri.EscapeDataString(subject ?? "");
+        problem = "";
+        return true;
     }
 
     /// <summary>
@@ -77,6 +126,37 @@ public static class WebLinks
 
         address = uri.AbsoluteUri;
         problem = "";
+        return true;
+    }
+
+    // One '@' between a name of letters, digits and . _ + - and a host of dot-separated labels of letters, digits and
+    // '-'. That leaves out everything a mail link reads as more than an address: '?', '&', '=', ',', ';', '#', '%',
+    // blanks, quotes and brackets.
+    private static bool IsPlainMailAddress(string text)
+    {
+        var at = text.IndexOf('@');
+        if (at <= 0 || at != text.LastIndexOf('@') || at == text.Length - 1)
+        {
+            return false;
+        }
+
+        var name = text.AsSpan(0, at);
+        foreach (var c in name)
+        {
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '+' or '-'))
+            {
+                return false;
+            }
+        }
+
+        foreach (var label in text[(at + 1)..].Split('.'))
+        {
+            if (label.Length == 0 || label[0] == '-' || label[^1] == '-' || !label.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 

@@ -181,6 +181,41 @@ public sealed class SettingsSaveScheduleTests : IDisposable
     }
 
     [Fact]
+    public void ASealedStoreWritesWhatItHeldWhenSealedAndDropsEveryLaterChangeUpToTheFlush()
+    {
+        Frame(() =>
+        {
+            Set("gold", 5000);
+            Set("exitTime", 1);
+        });
+
+        // The clear-data action: everything goes, the new player's gold is written, the store is sealed.
+        _store.DeleteAll();
+        _store.SetInt("gold", 600);
+        _store.Save();
+        _store.Seal();
+
+        // The game runs on until it has quit: its timers, its periodic save and its shutdown all write.
+        _store.SetInt("gold", 5100);
+        _store.SetString("exitTime", "2");
+        _store.SetString("map", "{}".AsSpan());
+        _store.SetFloat("money", 1.5f);
+        _store.DeleteKey("gold");
+        _store.DeleteAll();
+        Frame(() => _store.Save(), seconds: 1);
+        Assert.True(_store.Flush());
+
+        Assert.True(_store.IsSealed);
+        Assert.Equal(600, _store.GetInt("gold"));
+        var onDisk = SettingsStore.Open(FilePath, SaveSchedule.WriteThrough());
+        Assert.Equal(600, onDisk.GetInt("gold"));
+        Assert.False(onDisk.HasKey("exitTime"));
+        Assert.False(onDisk.HasKey("map"));
+        Assert.False(onDisk.HasKey("money"));
+        Assert.Single(_log.Lines, l => l.Message.Contains("is sealed; later changes are not kept", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AFailedWriteIsLoggedOnceRetriedOnTheNextIntervalAndTheGameGoesOn()
     {
         Frame(() => Set("lv", 1));
