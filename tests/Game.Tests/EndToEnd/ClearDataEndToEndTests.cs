@@ -43,6 +43,8 @@ public sealed class ClearDataEndToEndTests : IDisposable
         Assert.True(_rig.Boot.LogLines.Contains("清除成功，影响行数：1"), "the server reset no user");
         Assert.Equal(0.0, _rig.Server.Store.FindUser(userId)!.Money);
 
+        // The emptied balance's upload is answered on its own time; wait for it, so the shutdown does not race it.
+        _rig.PumpUntil(() => _rig.Boot.LogLines.Contains("upload user info failed"));
         _rig.Shutdown();
         var saved = SettingsStore.Open(_rig.Boot.StorePath, SaveSchedule.WriteThrough());
         Assert.Equal("600", saved.GetString(GameState.KEY_GOLDS));
