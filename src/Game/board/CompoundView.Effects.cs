@@ -35,5 +35,5 @@ public sealed partial class CompoundView
     internal static void TrackRedPacketShow(HongbaoType type) => Log.Debug($"red packet shown: {type}");
 
     /// <summary>Two top-level cats merged: the fortune-cat module draws a fortune cat and queues its pop-up.</summary>
-    internal void DrawFortuneCat() => Log.Info("two top-level cats merged: a fortune cat is drawn");
+    internal void DrawFortuneCat() => activityModule?.RandomCat();
 }

@@ -87,7 +87,7 @@ public sealed partial class MainUIPanel
     public void ActiveClick()
     {
         HomeClick("分红猫按钮");
-        NotInThisBuild("ActivityMainScreen");
+        PanelManager.Instance?.OpenQueuePanel<ActivityMainScreen>(p => p?.SetEffect(), UILAYER.NORMAL, false);
     }
 
     public void OpenSignCallback()

@@ -97,7 +97,10 @@ public sealed partial class MainUIPanel
         PanelManager.Instance?.OpenPanelAsync<NotEnoughUIPanel>(UILAYER.NORMAL, null, false);
     }
 
-    /// <summary>A new highest cat level: the buy button offers its unlock, then the new-cat pop-up is queued.</summary>
+    /// <summary>
+    /// A new highest cat level: the buy button offers its unlock, then the new-cat pop-up is queued, and behind it
+    /// the lucky bag when the new level is the one the lucky-bag bar aimed at.
+    /// </summary>
     public void CatMaxLevelChangeCallback(DataMaxCatLvChangedEvent pEvent)
     {
         if (GameState.Instance.MaxCatLevel > GameCfg.SHOP_CAT_BUY_LEVEL)
@@ -107,6 +110,7 @@ public sealed partial class MainUIPanel
 
         var cfg = catCfgLoader?.GetCfgByLevel(GameState.Instance.MaxCatLevel);
         PanelManager.Instance?.OpenQueuePanel<UnlockNewCat>(p => p?.SetNewCatInfo(cfg, false), UILAYER.NORMAL, false);
+        InitLuckySlider();
     }
 
     public void DataExpChangeCallback(DataExpChangedEvent pEvent) => RefreshExpBar();

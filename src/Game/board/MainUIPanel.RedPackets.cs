@@ -4,6 +4,7 @@ using CatKennel.Cash;
 using CatKennel.Core;
 using CatKennel.Core.Events;
 using CatKennel.Core.State;
+using CatKennel.Features;
 using CatKennel.UI;
 using Engine.Platform;
 using Engine.Scene;
@@ -292,8 +293,8 @@ public sealed partial class MainUIPanel
         }
     }
 
-    /// <summary>The lucky bag, queued on the normal layer; it comes with its own feature.</summary>
-    private static void OpenLuckyBag() => NotInThisBuild("Luckybag");
+    /// <summary>The lucky bag, queued on the normal layer (after any pop-up already waiting, such as the new cat's).</summary>
+    private static void OpenLuckyBag() => PanelManager.Instance?.OpenQueuePanel<Luckybag>(null, UILAYER.NORMAL, false);
 
     private static void SetAnchored(SceneObject node, float x, float y)
     {

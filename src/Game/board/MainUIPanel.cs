@@ -175,6 +175,7 @@ public sealed partial class MainUIPanel : UIBase
         }
 
         Init();
+        InitLuckySlider();
         RefreshActivityBonus();
         if (state.MaxCatLevel >= GameCfg.BALLON_OPEN_CATLEVEL)
         {

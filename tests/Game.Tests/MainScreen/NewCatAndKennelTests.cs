@@ -75,6 +75,12 @@ public sealed class NewCatAndKennelTests : IDisposable
             Assert.Equal(level - 6, popup.addLv);
             rig.Tap(popup._sure!.SceneObject);
             rig.Run(0.7f);
+            if (Panel<Luckybag>("Luckybag") is { SceneObject.ActiveSelf: true })
+            {
+                // Level 8 is a lucky-bag level: the bag comes after its new-cat pop-up and is put away here.
+                PanelManager.Instance!.ClosePanel("Luckybag", true);
+                rig.Run(0.7f);
+            }
         }
 
         Assert.Equal(0, popup!.addLv);

@@ -4,6 +4,7 @@ using CatKennel.Cash;
 using CatKennel.Core;
 using CatKennel.Core.Events;
 using CatKennel.Core.State;
+using CatKennel.UI;
 using Engine.Content;
 using Engine.Platform;
 using Engine.Scene;
@@ -321,7 +322,11 @@ public sealed class RedPacketTests : IDisposable
         var bag = Screen.luckybagSlider!;
         var texts = Screen.fudaitra!;
         string Text(string name) => texts.Find(name)!.GetComponent<TextLabel>()!.Text;
-        int LuckyBags() => Rig.Lines.Count(l => l.Contains("Luckybag", StringComparison.Ordinal));
+        int LuckyBags()
+        {
+            Rig.Run(0.6f); // a queued pop-up opens over the next frames
+            return Rig.Lines.Count(l => l.StartsWith("lucky bag: offered", StringComparison.Ordinal));
+        }
 
         // Highest level 5, bags at 8, 12, ...: 3 levels to go.
         Screen.InitLuckySlider();
@@ -329,10 +334,17 @@ public sealed class RedPacketTests : IDisposable
         Assert.Equal(("还差3级即可领取福袋", "5/8"), (Text("txt"), Text("per sceond")));
         Assert.Equal(0, LuckyBags());
 
+        // The new highest level runs the routine itself: the bag waits behind the new cat's pop-up.
         Rig.State.MaxCatLevel = 8;
+        Assert.Equal((0f, 12f, 8f), (bag.MinValue, bag.MaxValue, bag.Value));
+        Assert.Equal(("还差4级即可领取福袋", "8/12"), (Text("txt"), Text("per sceond")));
+        Assert.Equal(0, LuckyBags());
+        Rig.Tap(PanelManager.Instance!.GetPanel<UnlockNewCat>(nameof(UnlockNewCat))!._sure!.SceneObject);
+        Assert.Equal(1, LuckyBags());
+
+        // Run again at the same level, the bar aims at 12 by now: no second bag.
         Screen.InitLuckySlider();
         Assert.Equal(1, LuckyBags());
         Assert.Equal((0f, 12f, 8f), (bag.MinValue, bag.MaxValue, bag.Value));
-        Assert.Equal(("还差4级即可领取福袋", "8/12"), (Text("txt"), Text("per sceond")));
     }
 }
