@@ -45,8 +45,19 @@ public class ShopScrollBenchmark
         var area = panel.scrollView!.scrollArea!;
         _content = area.Content!;
         _bottom = _content.Size.Y - area.Viewport!.Size.Y;
-        var frames = (int)(2 * _bottom / Step) + 2;
+        var list = panel.scrollView;
+        var frames = (int)(_bottom / Step) + 1;
         _game.Play(frames, ScrollingFrame);
+        if (list.headIndex + list.CellCount() != panel.GetDataCount())
+        {
+            throw new InvalidOperationException($"scrolled to the bottom, the list shows rows {list.headIndex} to {list.tailIndex}");
+        }
+
+        _game.Play(frames + 1, ScrollingFrame);
+        if (list.headIndex != 0)
+        {
+            throw new InvalidOperationException($"scrolled back to the top, the list shows rows {list.headIndex} to {list.tailIndex}");
+        }
     }
 
     [GlobalCleanup]

@@ -116,7 +116,7 @@ public sealed class ShopView : Component, IUpdateShopItemState, IRecyclable, ISc
             return;
         }
 
-        var child = SceneNodeUtil.SetChildActiveExceptOne(btn_parent, ChildName(state));
+        var child = ShowOnly(btn_parent, ChildName(state));
         switch (state)
         {
             case ShopItemState.GoldBuy:
@@ -184,6 +184,26 @@ public sealed class ShopView : Component, IUpdateShopItemState, IRecyclable, ISc
         ShopItemState.NotBuy => "nobuy",
         _ => "cooling",
     };
+
+    // As SceneNodeUtil.SetChildActiveExceptOne, by index: the rows are shown again at every gold change and while
+    // the list scrolls, and walking the children through their list interface would allocate each time.
+    private static SceneObject? ShowOnly(SceneObject parent, string name)
+    {
+        SceneObject? shown = null;
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var match = child.Name == name;
+            child.SetActive(match);
+            if (match)
+            {
+                shown = child;
+            }
+        }
+
+        return shown;
+    }
 
     private static void SetText(SceneObject? node, string text)
     {
