@@ -75,7 +75,7 @@ public sealed partial class MainUIPanel
     public void OnShopClick()
     {
         HomeClick("商店按钮");
-        NotInThisBuild("ShopUIPanel");
+        PanelManager.Instance?.OpenQueuePanel<ShopUIPanel>(null, UILAYER.NORMAL, false);
     }
 
     public void OpenSetting()
