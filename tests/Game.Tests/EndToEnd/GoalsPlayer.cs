@@ -350,6 +350,7 @@ internal sealed class GoalsPlayer
         ComeBackUIPanel back => back.close_btn?.SceneObject,
         RateUsScreen rate => rate.commonRate?.SceneObject,
         NotLoadedUIPanel notLoaded => notLoaded.close?.SceneObject,
+        Luckybag bag => bag.IsGet ? bag.close_btn?.SceneObject : bag.bagList.FirstOrDefault()?.Find("bag"),
         HongbaoScrenn packet => new[] { packet.free_btn, packet.kai_btn, packet.video_btn, packet.close_btn }
             .FirstOrDefault(b => b is not null && b.SceneObject.ActiveInHierarchy)?.SceneObject,
         _ => throw new InvalidOperationException($"the player does not know the pop-up {popup.GetType().Name}"),
