@@ -345,18 +345,37 @@ public sealed class MainScreenWiringTests : IDisposable
     }
 
     [Fact]
-    public void A_merge_trail_flies_for_a_second_and_is_gone_at_the_level_bar()
+    public void A_merge_trail_flies_for_a_second_and_is_gone_at_the_level_bar_and_the_next_one_flies_the_same_copy()
     {
         var screen = Rig.Screen;
-        var children = screen.SceneObject.ChildCount;
+        var root = screen.SceneObject;
+        var shown = ActiveChildren(root);
+        var bar = SceneNodeUtil.GetTransLocalpos(screen.merageInitGo!, root);
 
         screen.FlyMerageEffect(new Vector3(300f, 900f, 0f), 200f);
-        Assert.Equal(children + 1, screen.SceneObject.ChildCount);
+        var trail = root.GetChild(root.ChildCount - 1);
+        Assert.True(trail.ActiveSelf);
+        Assert.Equal(shown + 1, ActiveChildren(root));
         Rig.Run(0.9f);
-        Assert.Equal(children + 1, screen.SceneObject.ChildCount);
+        Assert.True(trail.ActiveSelf);
         Rig.Run(0.2f);
-        Assert.Equal(children, screen.SceneObject.ChildCount);
+        Assert.False(trail.ActiveSelf);
+        Assert.Equal(shown, ActiveChildren(root));
+        Assert.Equal(bar, new Vector2(trail.LocalPosition.X, trail.LocalPosition.Y));
+
+        var children = root.ChildCount;
+        screen.FlyMerageEffect(new Vector3(100f, 700f, 0f), -200f);
+        Assert.Same(trail, root.GetChild(root.ChildCount - 1));
+        Assert.Equal(children, root.ChildCount);
+        Rig.Run(0.5f);
+        Assert.True(trail.ActiveSelf);
+        Assert.NotEqual(bar, new Vector2(trail.LocalPosition.X, trail.LocalPosition.Y));
+        Rig.Run(0.6f);
+        Assert.False(trail.ActiveSelf);
+        Assert.Equal(bar, new Vector2(trail.LocalPosition.X, trail.LocalPosition.Y));
     }
+
+    private static int ActiveChildren(Engine.Scene.SceneObject obj) => obj.Children.Count(c => c.ActiveSelf);
 
     [Fact]
     public void Crazy_mode_that_outlived_the_last_run_resumes_on_the_boost_bar_and_counts_down_to_the_next_balloon()
