@@ -148,6 +148,25 @@ public sealed class MainScreenWiringTests : IDisposable
     }
 
     [Fact]
+    public void A_new_experience_while_the_bar_fills_turns_it_from_where_it_is_towards_the_new_fill()
+    {
+        var screen = Rig.Screen;
+        var need = screen.m_lvupExp;
+        Rig.State.Exp = need / 2;
+        Events<DataExpChangedEvent>.Fire(default);
+        Rig.Run(0.15f);
+        var midway = screen.exp!.FillAmount;
+        Assert.InRange(midway, 0.05f, 0.45f);
+
+        Rig.State.Exp = need / 10;
+        Events<DataExpChangedEvent>.Fire(default);
+        Rig.Frame();
+        Assert.InRange(screen.exp.FillAmount, 0.1f, midway);
+        Rig.Run(0.35f);
+        Assert.Equal(0.1f, screen.exp.FillAmount, 0.02f);
+    }
+
+    [Fact]
     public void The_offline_reward_of_a_short_absence_is_paid_one_second_after_the_first_frame()
     {
         using var first = new MainScreenRig();
