@@ -65,7 +65,8 @@ public sealed partial class PointerSystem
             var root = canvas.SceneObject;
             CanvasBatchList.Inherited(root, out var parentToWorld, out _, out var blocked, out var clip, out var clipped);
             var scope = new HitScope(canvasPosition, canvas.SortingOrder, results);
-            Walk(root, ref scope, ref drawIndex, parentToWorld, blocked || !HasRaycaster(root), clip, clipped, isBatchRoot: true);
+            var parentRect = root.Parent?.Rect?.Rect ?? default;
+            Walk(root, ref scope, ref drawIndex, parentToWorld, parentRect, blocked || !HasRaycaster(root), clip, clipped, isBatchRoot: true);
         }
 
         results.Reverse();
@@ -331,14 +332,20 @@ public sealed partial class PointerSystem
         public readonly List<RaycastHit> Results = results;
     }
 
-    private static void Walk(SceneObject obj, ref HitScope scope, ref int drawIndex, Matrix3x2 parentToWorld, bool blocked, Rendering.RectF clip, bool clipped, bool isBatchRoot)
+    // Each node is measured once, against its parent's rectangle handed down. Under a node where no hit can be
+    // (an alpha group stops ray casts, or the point is outside the clip) the graphics are only counted, so every
+    // hit keeps its place in the draw order.
+    private static void Walk(
+        SceneObject obj, ref HitScope scope, ref int drawIndex, Matrix3x2 parentToWorld, Rendering.RectF parentRect, bool blocked, Rendering.RectF clip, bool clipped, bool isBatchRoot)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed || (!isBatchRoot && CanvasBatchList.StartsOwnBatchOrHidden(obj)))
         {
             return;
         }
 
-        var transform = obj.LocalMatrix * parentToWorld;
+        var node = obj.Rect;
+        var rect = node?.RectWithin(parentRect) ?? default;
+        var transform = (node is null ? obj.LocalMatrix : obj.LocalMatrixAt(node.LocalPositionWithin(parentRect))) * parentToWorld;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -347,18 +354,25 @@ public sealed partial class PointerSystem
                 case AlphaGroup { IsLive: true, BlocksRaycasts: false }:
                     blocked = true;
                     break;
-                case RectClip { Enabled: true, IsDestroyed: false } when obj.Rect is { } clipRect:
-                    var bounds = CanvasBatchList.Bounds(clipRect.Rect, transform);
+                case RectClip { Enabled: true, IsDestroyed: false } when node is not null:
+                    var bounds = CanvasBatchList.Bounds(rect, transform);
                     clip = clipped ? clip.Intersect(bounds) : bounds;
                     clipped = true;
                     break;
             }
         }
 
-        if (obj.Rect is { } node)
+        var hitPossible = !blocked && (!clipped || (clip.W > 0f && clip.H > 0f && clip.Contains(scope.Point)));
+        if (!hitPossible)
         {
-            var hitPossible = !blocked && (!clipped || (clip.W > 0f && clip.H > 0f && clip.Contains(scope.Point)));
-            var inside = hitPossible && Matrix3x2.Invert(transform, out var inverse) && node.Rect.Contains(Vector2.Transform(scope.Point, inverse));
+            drawIndex += CountDrawn(obj);
+            return;
+        }
+
+        if (node is not null)
+        {
+            var tested = false;
+            var inside = false;
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is not Graphic { IsLive: true } graphic)
@@ -367,7 +381,18 @@ public sealed partial class PointerSystem
                 }
 
                 var index = drawIndex++;
-                if (inside && graphic.RaycastTarget)
+                if (!graphic.RaycastTarget)
+                {
+                    continue;
+                }
+
+                if (!tested)
+                {
+                    tested = true;
+                    inside = Matrix3x2.Invert(transform, out var inverse) && rect.Contains(Vector2.Transform(scope.Point, inverse));
+                }
+
+                if (inside)
                 {
                     scope.Results.Add(new RaycastHit(graphic, scope.SortingOrder, index));
                 }
@@ -377,7 +402,36 @@ public sealed partial class PointerSystem
         var children = obj.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i], ref scope, ref drawIndex, transform, blocked, clip, clipped, isBatchRoot: false);
+            Walk(children[i], ref scope, ref drawIndex, transform, rect, blocked, clip, clipped, isBatchRoot: false);
         }
+    }
+
+    // The live graphics an object and the objects under it in its batch draw, as the walk numbers them.
+    private static int CountDrawn(SceneObject obj)
+    {
+        var count = 0;
+        if (obj.Rect is not null)
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Graphic { IsLive: true })
+                {
+                    count++;
+                }
+            }
+        }
+
+        var children = obj.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.ActiveSelf && !child.IsDestroyed && !CanvasBatchList.StartsOwnBatchOrHidden(child))
+            {
+                count += CountDrawn(child);
+            }
+        }
+
+        return count;
     }
 }

@@ -42,7 +42,9 @@ public sealed class SkeletonState
     private const int MaxHandOversPerFrame = 256;
 
     private readonly SkeletonView? _view;
+    // Tracks 0 to _trackCount - 1 are in use; those above were emptied by a reset and are kept for the next skeleton.
     private Track?[] _tracks = [];
+    private int _trackCount;
 
     internal SkeletonState(SkeletonView? view) => _view = view;
 
@@ -50,7 +52,7 @@ public sealed class SkeletonState
     public SkeletonData? Skeleton { get; private set; }
 
     /// <summary>One more than the highest track index that was ever used (tracks below it may be empty).</summary>
-    public int TrackCount => _tracks.Length;
+    public int TrackCount => _trackCount;
 
     /// <summary>Raised after an entry's own <see cref="TrackEntry.Complete"/>, for an entry of any track.</summary>
     public event Action<TrackEntry>? Complete;
@@ -140,7 +142,7 @@ public sealed class SkeletonState
     /// <summary>Stops the track: its current entry and its queue are dropped without completing; its bones go back to what the other tracks give.</summary>
     public void ClearTrack(int trackIndex)
     {
-        if (trackIndex >= 0 && trackIndex < _tracks.Length && _tracks[trackIndex] is { } track)
+        if (trackIndex >= 0 && trackIndex < _trackCount && _tracks[trackIndex] is { } track)
         {
             track.Drop();
             Version++;
@@ -160,11 +162,11 @@ public sealed class SkeletonState
 
     /// <summary>The entry the track plays (or waits to start); none for an empty track.</summary>
     public TrackEntry? GetCurrent(int trackIndex) =>
-        trackIndex >= 0 && trackIndex < _tracks.Length ? _tracks[trackIndex]?.Current : null;
+        trackIndex >= 0 && trackIndex < _trackCount ? _tracks[trackIndex]?.Current : null;
 
     /// <summary>The entries waiting on the track, next first (a live view of the queue).</summary>
     public IReadOnlyList<TrackEntry> GetQueue(int trackIndex) =>
-        trackIndex >= 0 && trackIndex < _tracks.Length && _tracks[trackIndex] is { } track ? track.Queue : [];
+        trackIndex >= 0 && trackIndex < _trackCount && _tracks[trackIndex] is { } track ? track.Queue : [];
 
     /// <summary>
     /// Moves every track on by <paramref name="delta"/> seconds (already scaled by the view), raising completions and
@@ -180,7 +182,7 @@ public sealed class SkeletonState
         Version++;
 
         // A completion handler may use new tracks: the length is read again each time round.
-        for (var i = 0; i < _tracks.Length; i++)
+        for (var i = 0; i < _trackCount; i++)
         {
             if (_tracks[i] is { Current: not null } track)
             {
@@ -218,7 +220,7 @@ public sealed class SkeletonState
             track?.Drop();
         }
 
-        _tracks = [];
+        _trackCount = 0;
         Skeleton = skeleton;
         Version++;
     }
@@ -364,6 +366,8 @@ public sealed class SkeletonState
         {
             Array.Resize(ref _tracks, index + 1);
         }
+
+        _trackCount = Math.Max(_trackCount, index + 1);
 
         return _tracks[index] ??= new Track();
     }

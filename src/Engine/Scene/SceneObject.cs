@@ -85,11 +85,15 @@ public sealed partial class SceneObject : Engine.Tweening.ITweenOwner
         get
         {
             var p = LocalPosition;
-            return Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                   * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                   * Matrix3x2.CreateTranslation(p.X, p.Y);
+            return LocalMatrixAt(new Vector2(p.X, p.Y));
         }
     }
+
+    /// <summary>Local space to parent space, were the object's local position (x, y) <paramref name="position"/>.</summary>
+    internal Matrix3x2 LocalMatrixAt(Vector2 position) =>
+        Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+        * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+        * Matrix3x2.CreateTranslation(position.X, position.Y);
 
     /// <summary>Local space to world (canvas) space.</summary>
     public Matrix3x2 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;

@@ -24,11 +24,29 @@ public sealed class BezierTween : Tween
         End = end;
     }
 
-    public Vector3 Control1 { get; }
+    public Vector3 Control1 { get; private set; }
 
-    public Vector3 Control2 { get; }
+    public Vector3 Control2 { get; private set; }
 
-    public Vector3 End { get; }
+    public Vector3 End { get; private set; }
+
+    /// <summary>
+    /// Gives the curve new controls and a new end, for a kept tween played again through
+    /// <see cref="TweenRunner.Replay{T}"/> along another curve. Refused while the tween runs: only one that has not
+    /// started or whose last run is over takes a new curve.
+    /// </summary>
+    public BezierTween SetPath(Vector3 control1, Vector3 control2, Vector3 end)
+    {
+        if (IsStarted && !IsComplete && !IsKilled)
+        {
+            throw new InvalidOperationException("A running tween keeps its curve.");
+        }
+
+        Control1 = control1;
+        Control2 = control2;
+        End = end;
+        return this;
+    }
 
     /// <summary>The value taken at the start (zero until the tween starts).</summary>
     public Vector3 StartValue { get; private set; }

@@ -11,7 +11,7 @@ public abstract class ValueTween<T> : Tween
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _value;
+    private T _value;
 
     protected ValueTween(Func<T> getter, Action<T> setter, T value, float duration, bool relative)
         : base(duration)
@@ -22,6 +22,22 @@ public abstract class ValueTween<T> : Tween
         _setter = setter;
         _value = value;
         IsRelative = relative;
+    }
+
+    /// <summary>
+    /// Gives the tween a new end value (a new change, for a relative tween), for a kept tween played again through
+    /// <see cref="TweenRunner.Replay{T}"/> towards another value. Refused while the tween runs: only one that has
+    /// not started or whose last run is over takes a new value.
+    /// </summary>
+    public ValueTween<T> SetValue(T value)
+    {
+        if (IsStarted && !IsComplete && !IsKilled)
+        {
+            throw new InvalidOperationException("A running tween keeps its end value.");
+        }
+
+        _value = value;
+        return this;
     }
 
     /// <summary>Whether the given value is a change from the start rather than the end value.</summary>

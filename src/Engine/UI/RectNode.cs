@@ -79,28 +79,13 @@ public sealed class RectNode : Component
     public RectF ParentRect => SceneObject?.Parent?.Rect?.Rect ?? default;
 
     /// <summary>The node's size.</summary>
-    public Vector2 Size => ParentRect.Size * (_anchorMax - _anchorMin) + _sizeDelta;
+    public Vector2 Size => SizeWithin(ParentRect);
 
     /// <summary>The node's rectangle in its own local space (the pivot at the origin).</summary>
-    public RectF Rect
-    {
-        get
-        {
-            var size = Size;
-            return new RectF(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public RectF Rect => RectWithin(ParentRect);
 
     /// <summary>The point of the parent's local space that the anchors and pivot refer to.</summary>
-    private Vector2 AnchorReference
-    {
-        get
-        {
-            var parent = ParentRect;
-            var reference = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
-            return parent.Min + parent.Size * reference;
-        }
-    }
+    private Vector2 AnchorReference => AnchorReferenceWithin(ParentRect);
 
     /// <summary>Spans the whole parent: anchors 0 to 1, no offsets.</summary>
     public void Stretch()
@@ -162,8 +147,29 @@ public sealed class RectNode : Component
 
     internal Vector3 ComputeLocalPosition(float z)
     {
-        var p = AnchorReference + _anchoredPosition;
+        var p = LocalPositionWithin(ParentRect);
         return new Vector3(p.X, p.Y, z);
+    }
+
+    /// <summary>
+    /// <see cref="Rect"/> for a parent whose rectangle is <paramref name="parent"/> (<see cref="ParentRect"/>):
+    /// a walk down the hierarchy that has the parent's rectangle at hand measures each node once.
+    /// </summary>
+    internal RectF RectWithin(RectF parent)
+    {
+        var size = SizeWithin(parent);
+        return new RectF(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <summary>The x and y of the local position for a parent whose rectangle is <paramref name="parent"/>.</summary>
+    internal Vector2 LocalPositionWithin(RectF parent) => AnchorReferenceWithin(parent) + _anchoredPosition;
+
+    private Vector2 SizeWithin(RectF parent) => parent.Size * (_anchorMax - _anchorMin) + _sizeDelta;
+
+    private Vector2 AnchorReferenceWithin(RectF parent)
+    {
+        var reference = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+        return parent.Min + parent.Size * reference;
     }
 
     internal void SetFromLocalPosition(Vector3 local) =>

@@ -21,6 +21,9 @@ public sealed partial class MainUIPanel
     /// <summary>The effect played where the merge trail lands.</summary>
     public const string TrailEndEffect = "jingyanzhi_baoza";
 
+    private readonly Dictionary<SceneObject, BezierTween> _trailPaths = new();
+    private ClonePools? _trailPool;
+    private Action<object?>? _onTrailLanded;
     private bool _offlineDone;
 
     /// <summary>Shows the name of cat <paramref name="catid"/> at a point of this screen, on the tip that opens toward the board.</summary>
@@ -51,27 +54,50 @@ public sealed partial class MainUIPanel
     /// <summary>A spark flies from the merged cat (a world point) to the level bar along a curve bent by <paramref name="offsetX"/>.</summary>
     public void FlyMerageEffect(Vector3 position, float offsetX)
     {
-        if (merageTuoWei is null || merageInitGo is null || World is not { } world)
+        if (merageTuoWei is null || merageInitGo is null || World is null)
+        {
+            return;
+        }
+
+        // Trails come three to a merge: the copies are parked once landed and fly again with their kept path.
+        _trailPool ??= new ClonePools(merageTuoWei, SceneObject);
+        if (_trailPool.Create() is not { } trail)
         {
             return;
         }
 
         var target = SceneNodeUtil.GetTransLocalpos(merageInitGo, SceneObject);
-        var trail = world.Instantiate(merageTuoWei, SceneObject);
+        trail.SetAsLastSibling();
         trail.WorldPosition = position;
         trail.LocalScale = new Vector3(0.1f, 0.1f, 1f);
-        trail.SetActive(true);
         var start = trail.LocalPosition;
         var m = (start.Y + target.Y) / 2f;
+        var control1 = new Vector3(start.X, m, start.Z);
+        var control2 = new Vector3(offsetX, m, start.Z);
         var end = new Vector3(target.X, target.Y, start.Z);
-        var landing = merageInitGo;
-        trail.LocalPath(new Vector3(start.X, m, start.Z), new Vector3(offsetX, m, start.Z), end, 1f)
+        if (_trailPaths.TryGetValue(trail, out var kept) && Grid_View.Rested(kept, trail) && trail.World is { } world)
+        {
+            world.Tweens.Replay(kept.SetPath(control1, control2, end));
+            return;
+        }
+
+        _trailPaths[trail] = trail.LocalPath(control1, control2, end, 1f)
             .SetEase(Ease.InSine)
-            .OnComplete(() =>
-            {
-                world.Destroy(trail);
-                EffectUtil.Instance?.PlayEffect(TrailEndEffect, landing.WorldPosition, 0.2f);
-            });
+            .OnComplete(_onTrailLanded ??= TrailLanded, trail);
+    }
+
+    // A trail reached the level bar: it is parked and the bar bursts.
+    private void TrailLanded(object? state)
+    {
+        if (state is SceneObject trail)
+        {
+            _trailPool?.Destroy(trail);
+        }
+
+        if (merageInitGo is { } landing)
+        {
+            EffectUtil.Instance?.PlayEffect(TrailEndEffect, landing.WorldPosition, 0.2f);
+        }
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ public sealed partial class MainUIPanel
     public const float ExpFillSeconds = 0.3f;
 
     private ShownText<(BigInteger, bool)> _goldPerSecondShown;
+    private FloatTween? _expFill;
 
     protected override void OnUpdate()
     {
@@ -114,8 +115,17 @@ public sealed partial class MainUIPanel
         }
 
         var fill = (float)GameState.Instance.Exp / (float)m_lvupExp;
-        exp.SceneObject.KillTweens();
-        exp.FillTo(fill, ExpFillSeconds);
+        var bar = exp.SceneObject;
+        bar.KillTweens();
+        if (Grid_View.Replayable(_expFill, bar) && bar.World is { } world)
+        {
+            // The bar's tweens were all just killed, so the kept fill is played again towards the new value.
+            _expFill!.SetValue(fill);
+            world.Tweens.Replay(_expFill);
+            return;
+        }
+
+        _expFill = exp.FillTo(fill, ExpFillSeconds);
     }
 
     /// <summary>The cash balance, as <see cref="CashText"/> writes it.</summary>

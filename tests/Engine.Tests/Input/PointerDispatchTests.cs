@@ -264,6 +264,34 @@ public class PointerDispatchTests
         Assert.Empty(_ui.HitNames(700, 500));
     }
 
+    [Theory]
+    [InlineData(640f, 640f, "corner#5,inset#4,frame#3")]
+    [InlineData(660f, 660f, "corner#5,frame#3")]
+    [InlineData(320f, 320f, "frame#3")]
+    public void Hits_are_measured_through_nested_stretched_rects_and_keep_their_draw_order_past_parts_that_cannot_be_hit(float x, float y, string expected)
+    {
+        var canvas = _ui.Canvas("canvas");
+        var viewport = _ui.Box("viewport", canvas, 100, 100, 100, 100, image: false);
+        viewport.AddComponent<RectClip>();
+        _ui.Box("clippedA", viewport, 0, 0, 2000, 2000);
+        _ui.Box("clippedB", viewport, 0, 0, 2000, 2000);
+        var faded = _ui.Box("faded", canvas, 500, 500, 2000, 2000, image: false);
+        faded.AddComponent<AlphaGroup>().BlocksRaycasts = false;
+        _ui.Box("fadedChild", faded, 1000, 1000, 2000, 2000);
+        var frame = _ui.Box("frame", canvas, 500, 500, 400, 400);
+        var inset = _ui.Box("inset", frame, 0, 0, 0, 0);
+        var insetRect = inset.Rect!;
+        insetRect.Stretch();
+        insetRect.SizeDelta = new Vector2(-100, -100);
+        var corner = _ui.Box("corner", inset, 0, 0, 50, 50);
+        corner.Rect!.AnchorMin = corner.Rect.AnchorMax = Vector2.One;
+
+        var hits = new List<RaycastHit>();
+        _ui.World.Pointer.RaycastAll(new Vector2(x, y), hits);
+
+        Assert.Equal(expected, string.Join(",", hits.Select(h => $"{h.SceneObject.Name}#{h.DrawIndex}")));
+    }
+
     [Fact]
     public void A_throwing_handler_is_logged_and_the_others_still_run_when_the_world_does_not_rethrow()
     {

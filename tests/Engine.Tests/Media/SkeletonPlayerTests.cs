@@ -233,6 +233,34 @@ public class SkeletonPlayerTests : ContentTestBase
     }
 
     [Fact]
+    public void A_view_initialized_again_starts_with_no_tracks_and_plays_its_tracks_anew()
+    {
+        var view = NewView();
+        var idle = view.State.SetAnimation(0, "idle", loop: true)!;
+        var wave = view.State.SetAnimation(3, "wave", loop: true)!;
+        var queued = view.State.AddAnimation(3, "pop", loop: false, delay: 0f)!;
+        Record(idle);
+        Frames(0.25f);
+
+        view.Initialize(true);
+        Assert.Equal(0, view.State.TrackCount);
+        Assert.Null(view.State.GetCurrent(3));
+        Assert.Empty(view.State.GetQueue(3));
+        Assert.False(idle.IsActive || wave.IsActive || queued.IsActive);
+
+        var pop = view.State.SetAnimation(1, "pop", loop: false)!;
+        Record(pop);
+        Assert.Equal(2, view.State.TrackCount);
+        Assert.Null(view.State.GetCurrent(0));
+        Frames(0.5f);
+
+        Assert.Equal(["pop@0.25"], _completions);
+        Assert.Same(pop, view.State.GetCurrent(1));
+        Assert.Null(view.State.GetCurrent(3));
+        Assert.Equal(SkeletonBonePose.Setup(ProbeData.Bones[2]), view.Pose!.GetLocal(2)); // nothing turns the arm any more
+    }
+
+    [Fact]
     public void Setting_an_animation_replaces_the_track_without_completing_what_it_played()
     {
         var view = NewView();

@@ -86,6 +86,27 @@ public class ShapeTweenTests
         Assert.True(path.IsComplete);
     }
 
+    [Fact]
+    public void A_path_takes_a_new_curve_only_when_not_running_and_replays_along_it()
+    {
+        var position = Vector3.Zero;
+        var path = _runner.Add(new BezierTween(() => position, v => position = v, Vector3.UnitY, Vector3.One, Vector3.UnitX, 0.5f));
+        _runner.Update(0.25f);
+
+        Assert.Throws<InvalidOperationException>(() => path.SetPath(Vector3.Zero, Vector3.Zero, new Vector3(9f, 9f, 0f)));
+
+        _runner.Update(0.5f);
+        Assert.Equal(Vector3.UnitX, position);
+        var end = new Vector3(-4f, 6f, 0f);
+        _runner.Replay(path.SetPath(new Vector3(1f, 5f, 0f), new Vector3(-3f, 5f, 0f), end));
+        _runner.Update(0.25f);
+        var expected = BezierTween.Point(Vector3.UnitX, new Vector3(1f, 5f, 0f), new Vector3(-3f, 5f, 0f), end, Easing.Evaluate(path.Ease, 0.5f));
+        Assert.True(Vector3.Distance(expected, position) < 1e-4f);
+
+        _runner.Update(0.25f);
+        Assert.Equal(end, position);
+    }
+
     private List<Vector3> Sample(int seed)
     {
         var value = Vector3.Zero;

@@ -56,6 +56,27 @@ public sealed class TweenReplayTests
         Assert.True(pulse.IsComplete);
     }
 
+    [Theory]
+    [InlineData(false, 5f)]
+    [InlineData(true, 9f)]
+    public void A_killed_value_tween_takes_a_new_end_and_replays_towards_it_but_a_running_one_keeps_its_own(bool relative, float landing)
+    {
+        var value = 0f;
+        var tween = _world.Tweens.Add(new FloatTween(() => value, v => value = v, 2f, 0.4f, relative).SetEase(Ease.Linear));
+        Run(2);
+
+        Assert.Throws<InvalidOperationException>(() => tween.SetValue(100f));
+        tween.Kill();
+        Run(1);
+        Assert.Equal(1f, value, 3);
+
+        _world.Tweens.Replay(tween.SetValue(relative ? 8f : 5f));
+        Run(2);
+        Assert.Equal((1f + landing) / 2f, value, 3);
+        Run(2);
+        Assert.Equal((landing, true), (value, tween.IsComplete));
+    }
+
     [Fact]
     public void Only_a_tween_whose_run_is_over_and_that_is_not_in_a_sequence_can_be_played_again()
     {

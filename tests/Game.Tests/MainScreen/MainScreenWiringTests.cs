@@ -148,6 +148,25 @@ public sealed class MainScreenWiringTests : IDisposable
     }
 
     [Fact]
+    public void A_new_experience_while_the_bar_fills_turns_it_from_where_it_is_towards_the_new_fill()
+    {
+        var screen = Rig.Screen;
+        var need = screen.m_lvupExp;
+        Rig.State.Exp = need / 2;
+        Events<DataExpChangedEvent>.Fire(default);
+        Rig.Run(0.15f);
+        var midway = screen.exp!.FillAmount;
+        Assert.InRange(midway, 0.05f, 0.45f);
+
+        Rig.State.Exp = need / 10;
+        Events<DataExpChangedEvent>.Fire(default);
+        Rig.Frame();
+        Assert.InRange(screen.exp.FillAmount, 0.1f, midway);
+        Rig.Run(0.35f);
+        Assert.Equal(0.1f, screen.exp.FillAmount, 0.02f);
+    }
+
+    [Fact]
     public void The_offline_reward_of_a_short_absence_is_paid_one_second_after_the_first_frame()
     {
         using var first = new MainScreenRig();
@@ -345,18 +364,37 @@ public sealed class MainScreenWiringTests : IDisposable
     }
 
     [Fact]
-    public void A_merge_trail_flies_for_a_second_and_is_gone_at_the_level_bar()
+    public void A_merge_trail_flies_for_a_second_and_is_gone_at_the_level_bar_and_the_next_one_flies_the_same_copy()
     {
         var screen = Rig.Screen;
-        var children = screen.SceneObject.ChildCount;
+        var root = screen.SceneObject;
+        var shown = ActiveChildren(root);
+        var bar = SceneNodeUtil.GetTransLocalpos(screen.merageInitGo!, root);
 
         screen.FlyMerageEffect(new Vector3(300f, 900f, 0f), 200f);
-        Assert.Equal(children + 1, screen.SceneObject.ChildCount);
+        var trail = root.GetChild(root.ChildCount - 1);
+        Assert.True(trail.ActiveSelf);
+        Assert.Equal(shown + 1, ActiveChildren(root));
         Rig.Run(0.9f);
-        Assert.Equal(children + 1, screen.SceneObject.ChildCount);
+        Assert.True(trail.ActiveSelf);
         Rig.Run(0.2f);
-        Assert.Equal(children, screen.SceneObject.ChildCount);
+        Assert.False(trail.ActiveSelf);
+        Assert.Equal(shown, ActiveChildren(root));
+        Assert.Equal(bar, new Vector2(trail.LocalPosition.X, trail.LocalPosition.Y));
+
+        var children = root.ChildCount;
+        screen.FlyMerageEffect(new Vector3(100f, 700f, 0f), -200f);
+        Assert.Same(trail, root.GetChild(root.ChildCount - 1));
+        Assert.Equal(children, root.ChildCount);
+        Rig.Run(0.5f);
+        Assert.True(trail.ActiveSelf);
+        Assert.NotEqual(bar, new Vector2(trail.LocalPosition.X, trail.LocalPosition.Y));
+        Rig.Run(0.6f);
+        Assert.False(trail.ActiveSelf);
+        Assert.Equal(bar, new Vector2(trail.LocalPosition.X, trail.LocalPosition.Y));
     }
+
+    private static int ActiveChildren(Engine.Scene.SceneObject obj) => obj.Children.Count(c => c.ActiveSelf);
 
     [Fact]
     public void Crazy_mode_that_outlived_the_last_run_resumes_on_the_boost_bar_and_counts_down_to_the_next_balloon()
