@@ -111,6 +111,22 @@ internal sealed class MainScreenRig : IDisposable
         store.SetString(GameState.KEY_GRID_STATES, System.Text.Json.JsonSerializer.Serialize(map));
     };
 
+    /// <summary>
+    /// A seed for a player past the tutorial who still has the new player's starting board (the cells of the shipped
+    /// "check_board"): the board tests play on it without the tutorial's mask over it.
+    /// </summary>
+    public static void StartingBoardPastTheGuide(Engine.Platform.SettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var text = File.ReadAllText(Path.Combine(RepositoryPaths.ResourcesPath, "check_board.json"));
+        var cells = System.Text.Json.JsonSerializer.Deserialize<List<CompoundInitInfo>>(text)!;
+        var map = cells.ToDictionary(
+            c => c.Index.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            c => c.ConfigID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        store.SetInt(GameState.KEY_NEWPLAYER, 0);
+        store.SetString(GameState.KEY_GRID_STATES, System.Text.Json.JsonSerializer.Serialize(map));
+    }
+
     /// <summary>Presses at <paramref name="from"/>, drags to <paramref name="to"/> over a few frames and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 8)
     {
