@@ -21,9 +21,14 @@ internal sealed class MainScreenRig : IDisposable
 
     /// <param name="seed">Writes saved values before the game reads them.</param>
     /// <param name="ads">A scripted ad network to play instead of the simulated one.</param>
-    public MainScreenRig(Action<Engine.Platform.SettingsStore>? seed = null, ScriptedAds? ads = null)
+    /// <param name="content">Resources (tables, layouts) found before the shipped ones of the same path.</param>
+    public MainScreenRig(Action<Engine.Platform.SettingsStore>? seed = null, ScriptedAds? ads = null, Engine.Content.MemoryStore? content = null)
     {
         Boot = new BootRig(Start);
+        if (content is not null)
+        {
+            Engine.Content.Resources.SetStores(content, new Engine.Content.FolderStore(RepositoryPaths.ResourcesPath));
+        }
         if (ads is not null)
         {
             CatKennel.Ads.TopOnController.SdkFactory = () => ads.Sdk;
