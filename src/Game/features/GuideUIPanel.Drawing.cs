@@ -32,7 +32,14 @@ public sealed partial class GuideUIPanel
 
     private readonly List<Grid_View> _cells = new(4);
 
-    private sealed record ShownCopy(GuideCfg Step, SceneObject Copy, SceneObject Source, SceneObject SourcePanel, Vector2? HandOffset);
+    // Frames the shown copy has kept its place, and whether that place was logged.
+    private int _steadyFrames;
+    private bool _placeLogged;
+
+    /// <summary>Frames a copy keeps its place before the place is logged as the one to tap.</summary>
+    internal const int SteadyFrames = 10;
+
+    private sealed record ShownCopy(GuideCfg Step, SceneObject Copy, SceneObject Source, SceneObject SourcePanel, Vector2? HandOffset, SceneObject Tap);
 
     /// <summary>Draws step <paramref name="cfg"/>.</summary>
     public void GuideAction(GuideCfg cfg)
@@ -281,15 +288,34 @@ public sealed partial class GuideUIPanel
         }
 
         guideGoDic.TryAdd(cfg.guide_id, copy);
+        var tap = cfg.guide_id == 1006 && copy.Find(GoldBuyPath) is { } buy ? buy : copy;
+        _steadyFrames = 0;
+        _placeLogged = false;
         if (source is not null && sourcePanel is not null)
         {
-            _shown = new ShownCopy(cfg, copy, source, sourcePanel, handOffset);
+            _shown = new ShownCopy(cfg, copy, source, sourcePanel, handOffset, tap);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "guide: step {0} shows a copy of {1}/{2}", cfg.guide_id, uiname, route));
+        }
+        else
+        {
+            LogPlace(cfg, tap);
         }
 
-        var tap = cfg.guide_id == 1006 && copy.Find(GoldBuyPath) is { } buy ? buy : copy;
-        var at = CanvasMiddle(tap);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "guide: step {0} points at {1}/{2}, canvas ({3:0}, {4:0})", cfg.guide_id, uiname, route, at.X, at.Y));
         return true;
+    }
+
+    /// <summary>Logs where the player is to tap for step <paramref name="cfg"/>, in canvas units.</summary>
+    private static void LogPlace(GuideCfg cfg, SceneObject tap)
+    {
+        var at = CanvasMiddle(tap);
+        Log.Info(string.Format(
+            CultureInfo.InvariantCulture,
+            "guide: step {0} points at {1}/{2}, canvas ({3:0}, {4:0})",
+            cfg.guide_id,
+            cfg.guide_panel,
+            cfg.guide_route,
+            at.X,
+            at.Y));
     }
 
     /// <summary>Whether the shop row of step 1006 is there with its gold button showing.</summary>
@@ -413,10 +439,19 @@ public sealed partial class GuideUIPanel
 
         var p = SceneNodeUtil.GetTransLocalpos(shown.Source, shown.SourcePanel);
         var place = new Vector3(p, 0f);
-        shown.Copy.LocalPosition = place;
         var own = SceneObject.LossyScale;
         var scale = shown.Source.LossyScale;
-        shown.Copy.LocalScale = new Vector3(Ratio(scale.X, own.X), Ratio(scale.Y, own.Y), 1f);
+        var localScale = new Vector3(Ratio(scale.X, own.X), Ratio(scale.Y, own.Y), 1f);
+        var moved = Vector3.DistanceSquared(shown.Copy.LocalPosition, place) > 0.01f || Vector3.DistanceSquared(shown.Copy.LocalScale, localScale) > 1e-6f;
+        shown.Copy.LocalPosition = place;
+        shown.Copy.LocalScale = localScale;
+        _steadyFrames = moved ? 0 : _steadyFrames + 1;
+        if (!_placeLogged && _steadyFrames >= SteadyFrames)
+        {
+            _placeLogged = true;
+            LogPlace(shown.Step, shown.Tap);
+        }
+
         if (shown.HandOffset is { } offset && handtra is { } hand && hand.SceneObject.ActiveSelf)
         {
             hand.SceneObject.LocalPosition = place + new Vector3(offset, 0f);

@@ -35,6 +35,22 @@ internal static class GuidePlay
         rig.Tap(Middle(node));
     }
 
+    /// <summary>The canvas point the guide logged as the one to tap for step <paramref name="id"/>; none before it did.</summary>
+    public static Vector2? PointedAt(this MainScreenRig rig, int id)
+    {
+        var prefix = $"guide: step {id} points at ";
+        var line = rig.Lines.LastOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        if (line is null)
+        {
+            return null;
+        }
+
+        var numbers = line[(line.LastIndexOf('(') + 1)..line.LastIndexOf(')')].Split(", ");
+        return new Vector2(
+            float.Parse(numbers[0], System.Globalization.CultureInfo.InvariantCulture),
+            float.Parse(numbers[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>The middle of a node's rectangle on the canvas.</summary>
     public static Vector2 Middle(SceneObject node) => node.Rect!.WorldBounds.Center;
 

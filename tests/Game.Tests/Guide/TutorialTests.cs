@@ -68,6 +68,7 @@ public sealed class TutorialTests : IDisposable
         Assert.NotNull(unlock);
         rig.Run(0.6f);
         Assert.Equal(GuidePlay.Middle(unlock._sure!.SceneObject), GuidePlay.Middle(rig.Copy(1003)));
+        AssertLoggedNear(rig, 1003, GuidePlay.Middle(unlock._sure.SceneObject));
         rig.TapCopy(1003);
         Assert.Null(PanelManager.Instance.GetPanel<UnlockNewCat>(nameof(UnlockNewCat)));
 
@@ -76,6 +77,8 @@ public sealed class TutorialTests : IDisposable
         var compound = GameApp.Instance!.GetModule<CompoundModule>()!;
         var residue = compound.ResidueTime;
         Assert.Equal(GuidePlay.Middle(rig.Screen.breedtra!), GuidePlay.Middle(rig.Copy(1004)));
+        rig.Run(0.3f);
+        AssertLoggedNear(rig, 1004, GuidePlay.Middle(rig.Screen.breedtra!));
         rig.TapCopy(1004);
         Assert.Equal(residue, compound.ResidueTime);
 
@@ -120,6 +123,13 @@ public sealed class TutorialTests : IDisposable
         rig.Screen.taskButton!.Click();
         rig.Run(0.3f);
         Assert.NotNull(PanelManager.Instance.GetPanel(nameof(TaskUIPanel)));
+    }
+
+    /// <summary>The guide logged, once its copy stood still, the point where the player is to tap.</summary>
+    private static void AssertLoggedNear(MainScreenRig rig, int id, System.Numerics.Vector2 expected)
+    {
+        var logged = rig.PointedAt(id);
+        Assert.True(logged is { } p && System.Numerics.Vector2.Distance(p, expected) <= 1f, $"step {id} logged {logged}, the control is at {expected}");
     }
 
     [Fact]
