@@ -65,8 +65,8 @@ internal static class GuidePlay
         ".xml");
 
     /// <summary>One row of a guide table.</summary>
-    public static string Row(int id, int type, string panel = "", string route = "", float cool = 0.2f, string hand = "0,0", string text = "提示", int showText = 1) =>
-        $"<Row guide_id=\"{id}\" guide_type=\"{type}\" guide_txt_bool=\"{showText}\" guide_txt=\"{SecurityElement.Escape(text)}\" guide_txt_position=\"0,100\" " +
+    public static string Row(int id, int type, string panel = "", string route = "", float cool = 0.2f, string hand = "0,0", string text = "提示", int showText = 1, string textAt = "0,100") =>
+        $"<Row guide_id=\"{id}\" guide_type=\"{type}\" guide_txt_bool=\"{showText}\" guide_txt=\"{SecurityElement.Escape(text)}\" guide_txt_position=\"{SecurityElement.Escape(textAt)}\" " +
         $"guide_mask_transparency=\"0.5\" guide_route=\"{SecurityElement.Escape(route)}\" guide_panel=\"{panel}\" " +
         $"guide_cool_time=\"{cool.ToString(System.Globalization.CultureInfo.InvariantCulture)}\" guide_hander_pos=\"{hand}\" IsEnd=\"False\" IsRuning=\"False\" />";
 }

@@ -200,6 +200,23 @@ public sealed class GuideStepTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Positions_that_are_no_pairs_of_numbers_give_one_warning_each_and_the_step_is_drawn_and_played_as_usual()
+    {
+        var rig = Start([Row(1004, 2, "MainUIPanel", "bottomBar/breed", hand: "right,down", textAt: "up,1")]);
+        rig.UntilDrawn(1004);
+        var guide = rig.Guide()!;
+
+        Assert.True(guide.guidedesc!.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector2.Zero, guide.guidedesc.Rect!.AnchoredPosition);
+        Assert.Equal(rig.Copy(1004).LocalPosition, guide.handtra!.SceneObject.LocalPosition);
+        Assert.Single(rig.Problems(), l => l.Contains("guide_txt_position \"up,1\"", StringComparison.Ordinal));
+        Assert.Single(rig.Problems(), l => l.Contains("guide_hander_pos \"right,down\"", StringComparison.Ordinal));
+
+        rig.TapCopy(1004);
+        rig.UntilDrawn(1007);
+    }
+
     /// <summary>Drags one cat of the first equal pair on the board onto the other.</summary>
     private static void MergeAPair(MainScreenRig rig)
     {

@@ -125,6 +125,30 @@ public sealed class TutorialTests : IDisposable
         Assert.NotNull(PanelManager.Instance.GetPanel(nameof(TaskUIPanel)));
     }
 
+    [Theory]
+    [InlineData("Non-organic", true)]
+    [InlineData("Organic", false)]
+    public void The_end_of_the_tutorial_closes_the_overlay_and_offers_the_new_player_red_packet_only_to_a_non_organic_install(string status, bool packet)
+    {
+        var rig = _rig = new MainScreenRig(
+            store => store.SetString("af_status", status),
+            content: GuidePlay.Table(GuidePlay.Row(1001, 1)));
+        rig.UntilDrawn(1001);
+        Assert.Null(PanelManager.Instance!.GetPanel<CatKennel.Cash.HongbaoScrenn>(nameof(CatKennel.Cash.HongbaoScrenn)));
+
+        rig.Tap(new System.Numerics.Vector2(540f, 960f));
+        rig.Run(1f);
+
+        Assert.True(rig.State.IsGuideCompleted);
+        Assert.Null(rig.Guide());
+        var popup = PanelManager.Instance.GetPanel<CatKennel.Cash.HongbaoScrenn>(nameof(CatKennel.Cash.HongbaoScrenn));
+        Assert.Equal(packet, popup is not null);
+        if (popup is not null)
+        {
+            Assert.Equal(CatKennel.Cash.HongbaoType.xinren, popup.hongbaoType);
+        }
+    }
+
     /// <summary>The guide logged, once its copy stood still, the point where the player is to tap.</summary>
     private static void AssertLoggedNear(MainScreenRig rig, int id, System.Numerics.Vector2 expected)
     {
