@@ -32,6 +32,9 @@ public sealed partial class GuideUIPanel
 
     private readonly List<Grid_View> _cells = new(4);
 
+    private SceneObject? _fallback;
+    private bool _fallbackLooked;
+
     // Frames the shown copy has kept its place, and whether that place was logged.
     private int _steadyFrames;
     private bool _placeLogged;
@@ -162,7 +165,7 @@ public sealed partial class GuideUIPanel
             Log.Error("testt is null..." + uiname + "-----" + path);
         }
 
-        if (ResHelper.LoadAsset<SceneObject>(FallbackTemplate) is { } template)
+        if (FallbackTemplateOnce() is { } template)
         {
             return (template, root, true);
         }
@@ -173,6 +176,18 @@ public sealed partial class GuideUIPanel
         }
 
         return null;
+    }
+
+    /// <summary>The fallback template, looked up once for the panel's life (a step that waits asks every frame).</summary>
+    private SceneObject? FallbackTemplateOnce()
+    {
+        if (!_fallbackLooked)
+        {
+            _fallbackLooked = true;
+            _fallback = ResHelper.LoadAsset<SceneObject>(FallbackTemplate);
+        }
+
+        return _fallback;
     }
 
     /// <summary>
