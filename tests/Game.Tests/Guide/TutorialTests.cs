@@ -103,8 +103,12 @@ public sealed class TutorialTests : IDisposable
         else
         {
             rig.Run(0.8f);
+            var gold = new GoldSteps();
             rig.TapCopy(1006, GuideUIPanel.GoldBuyPath);
+            rig.Run(0.8f);
             Assert.Equal(1, rig.State.GetCatBuyTime("10001"));
+            Assert.Single(gold.Steps, s => s < 0);
+            Assert.False(PanelManager.Instance.GetPanel(GuideUIPanel.ShopPanelName)!.SceneObject.ActiveSelf, "the guided purchase left the shop open");
         }
 
         // The closing words, then the guide ends: the overlay closes and the screen takes touches again.
