@@ -71,6 +71,13 @@ public sealed class Button : Component, IPointerPressHandler, IPointerReleaseHan
     /// <summary>Removes the runtime listeners; those bound by name stay.</summary>
     public void RemoveAllListeners() => _runtime.Clear();
 
+    /// <summary>Removes every listener, those bound by name included: afterwards a click calls only what is added next.</summary>
+    public void ClearAllListeners()
+    {
+        _persistent.Clear();
+        _runtime.Clear();
+    }
+
     /// <summary>Does what a real click does: the bound listeners, then the runtime ones, when interactable.</summary>
     public void Click()
     {

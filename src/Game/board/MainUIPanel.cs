@@ -302,7 +302,8 @@ public sealed partial class MainUIPanel : UIBase
         return row is null ? current : !GameState.Instance.CatIsVideoUnlock(row.cat_id ?? string.Empty);
     }
 
-    private void OpenGuide() => NotInThisBuild("GuideUIPanel");
+    /// <summary>The tutorial for a new player, on the high layer above everything.</summary>
+    private static void OpenGuide() => PanelManager.Instance?.OpenPanelAsync<GuideUIPanel>(UILAYER.HIGH, null, false);
 
     /// <summary>One log line for a window whose feature has not landed yet; nothing opens.</summary>
     internal static void NotInThisBuild(string panelName) =>

@@ -191,6 +191,10 @@ public sealed partial class PanelManager : CatKennel.Core.ComponentSingleton<Pan
     public void OpenQueuePanel<T>(PanelCompleteHandler<T>? done, UILAYER uilayer, bool isAsset)
         where T : UIBase => m_pQueuePanels.OpenQueuePanel(done, uilayer, isAsset);
 
+    /// <summary>Opens the panel named <paramref name="uiName"/> through the pop-up queue.</summary>
+    public void OpenQueuePanel(string uiName, PanelCompleteHandler? done, UILAYER uilayer, bool isAsset) =>
+        m_pQueuePanels.OpenQueuePanel(uiName, done, uilayer, isAsset);
+
     /// <summary>The shared answer to a rewarded video that could not be shown: the "not loaded" notice.</summary>
     public static void OnWatchVideoFailed() =>
         Instance?.OpenPanelAsync(NotLoadedPanelName, UILAYER.NORMAL, null, null, false);

@@ -26,28 +26,30 @@ public sealed class QueuePanels
 
     /// <summary>Opens panel class <typeparamref name="T"/> now when the queue is idle, else queues it (or drops it, see above).</summary>
     public void OpenQueuePanel<T>(PanelCompleteHandler<T>? done, UILAYER uilayer, bool isAsset)
-        where T : UIBase
+        where T : UIBase =>
+        OpenQueuePanel(typeof(T).Name, done is null ? null : panel => done(panel as T), uilayer, isAsset);
+
+    /// <summary>The same by panel name, for a window whose class another part of the game owns.</summary>
+    public void OpenQueuePanel(string uiName, PanelCompleteHandler? done, UILAYER uilayer, bool isAsset)
     {
         if (!IsBusy)
         {
             m_bIsLoadding = true;
-            _manager.OpenPanelAsync<T>(uilayer, panel => Arrived(panel, done is null ? null : p => done(p as T)), isAsset);
+            _manager.OpenPanelAsync(uiName, uilayer, panel => Arrived(panel, done), isAsset);
             return;
         }
 
-        var name = typeof(T).Name;
-        if (m_pCurrPanel is not null && string.Equals(m_pCurrPanel.GetType().Name, name, StringComparison.Ordinal))
+        if (m_pCurrPanel is not null && string.Equals(m_pCurrPanel.GetType().Name, uiName, StringComparison.Ordinal))
         {
             return;
         }
 
-        if (m_queues.Last is { } last && string.Equals(last.Value.uiName, name, StringComparison.Ordinal))
+        if (m_queues.Last is { } last && string.Equals(last.Value.uiName, uiName, StringComparison.Ordinal))
         {
             return;
         }
 
-        PanelCompleteHandler? untyped = done is null ? null : panel => done(panel as T);
-        m_queues.AddLast(new PanelData(name, untyped, uilayer, isAsset));
+        m_queues.AddLast(new PanelData(uiName, done, uilayer, isAsset));
     }
 
     /// <summary>A panel is closing: when it is the shown pop-up the queue becomes free, and the next waiting one opens.</summary>

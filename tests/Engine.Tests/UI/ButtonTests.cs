@@ -93,6 +93,21 @@ public class ButtonTests
         Assert.Equal(0, button.RuntimeListenerCount);
     }
 
+    [Fact]
+    public void Clearing_all_listeners_drops_the_bound_ones_too_and_keeps_later_ones()
+    {
+        var (_, button, panel) = MakePanel();
+        button.AddPersistentListener(panel, "OnOk");
+        button.AddListener(() => panel.Calls.Add("before"));
+
+        button.ClearAllListeners();
+        button.AddListener(() => panel.Calls.Add("after"));
+        _ui.Tap(540, 960);
+
+        Assert.Equal(["after"], panel.Calls);
+        Assert.Empty(button.PersistentListeners);
+    }
+
     [Theory]
     [InlineData("Missing")]
     [InlineData("WithArgument")]

@@ -15,7 +15,7 @@ public sealed class ScreenVideoTests : IDisposable
     public void The_buy_buttons_video_offer_plays_the_video_over_the_screen_and_places_the_cat_when_it_has_run()
     {
         AppSettings.UseInMemory();
-        using var rig = new MainScreenRig();
+        using var rig = new MainScreenRig(MainScreenRig.StartingBoardPastTheGuide);
         rig.State.Golds = 0;
         Assert.Equal(BuyType.Videobuy, rig.Screen.buyType);
         rig.Run(1.2f);
@@ -39,7 +39,7 @@ public sealed class ScreenVideoTests : IDisposable
     public void With_ads_switched_off_the_buy_buttons_video_offer_shows_the_not_loaded_notice_and_changes_nothing()
     {
         AppSettings.UseInMemory(new Dictionary<string, string> { [AppSettings.AdsEnabled] = "off" });
-        using var rig = new MainScreenRig();
+        using var rig = new MainScreenRig(MainScreenRig.StartingBoardPastTheGuide);
         rig.State.Golds = 0;
         rig.Run(1.2f);
         var cats = Cats(rig);

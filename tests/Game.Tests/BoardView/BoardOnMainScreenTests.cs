@@ -11,7 +11,7 @@ namespace Game.Tests.BoardView;
 /// <summary>The board inside the running game's main screen: its name tips and its merge, as the player sees them.</summary>
 public sealed class BoardOnMainScreenTests : IDisposable
 {
-    private readonly MainScreenRig _rig = new();
+    private readonly MainScreenRig _rig = new(MainScreenRig.StartingBoardPastTheGuide);
 
     public void Dispose() => _rig.Dispose();
 

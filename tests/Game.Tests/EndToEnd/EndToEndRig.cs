@@ -30,10 +30,12 @@ internal sealed class EndToEndRig : IDisposable
     private static readonly TimeSpan Cap = TimeSpan.FromSeconds(30);
 
     /// <param name="gameSchedule">Saves on the game's schedule rather than each at once (see <see cref="BootRig"/>).</param>
-    public EndToEndRig(bool gameSchedule = false)
+    /// <param name="seed">Writes saved values before the game reads them.</param>
+    public EndToEndRig(bool gameSchedule = false, Action<SettingsStore>? seed = null)
     {
         Boot = new BootRig(Start, gameSchedule: gameSchedule);
         File.WriteAllText(SettingsPath, $$"""{ "cash.host": "", "cash.key": "{{Key}}", "cash.iv": "{{Iv}}" }""");
+        seed?.Invoke(Prefs.Store);
         StartCash();
     }
 
@@ -54,6 +56,10 @@ internal sealed class EndToEndRig : IDisposable
     public CheckBoard Board => Screen.check!;
 
     public CompoundView View => Screen.compoundView!;
+
+    /// <summary>The tutorial's overlay while it is open.</summary>
+    public CatKennel.Features.GuideUIPanel? Guide =>
+        PanelManager.HasInstance ? PanelManager.Instance!.GetPanel<CatKennel.Features.GuideUIPanel>("GuideUIPanel") : null;
 
     /// <summary>Opens the boot scene and runs frames until the main screen is set up; returns how many.</summary>
     public int BootToMainScreen()

@@ -33,6 +33,12 @@ public sealed class FirstMergeEndToEndTests : IDisposable
         Assert.NotNull(_rig.Server.Store.FindUser(userId));
         Assert.Equal(1, _rig.Server.Store.Count("users"));
 
+        // The tutorial welcomes the new player; a tap anywhere goes on to its merge step, which lets the drag
+        // through its mask to the board.
+        _rig.PumpUntil(() => _rig.Guide?.emptybtn?.SceneObject.ActiveInHierarchy == true);
+        _rig.Tap(new System.Numerics.Vector2(540f, 960f));
+        _rig.PumpUntil(() => _rig.Guide?.maskimg?.GetComponent<CatKennel.UI.EventPermeate>()?.IsPermeate == true);
+
         // Past the cats' birth animation, then the player's drag of one level-1 cat onto the other.
         _rig.Run(0.6f);
         var pair = _rig.CellsOf(LevelOne);
@@ -70,7 +76,8 @@ public sealed class FirstMergeEndToEndTests : IDisposable
         Assert.Equal(LevelTwo, _rig.View.GetView(to.X, to.Y)!.ConfigID);
         Assert.Equal(2, _rig.State.MaxCatLevel);
 
-        // A returning player: the stored user id is used and nobody logs in a second time.
+        // A returning player: no tutorial, the stored user id is used and nobody logs in a second time.
+        Assert.Null(_rig.Guide);
         Assert.Equal(userId, _rig.Wallet.UserId);
         Assert.Equal(1, _rig.Server.Store.Count("users"));
         Assert.DoesNotContain(_rig.Boot.LogLines.Lines, l => l.Level is LogLevel.Error or LogLevel.Exception);

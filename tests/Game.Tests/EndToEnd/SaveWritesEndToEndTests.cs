@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Game.Tests.Boot;
+using Game.Tests.MainScreen;
 
 namespace Game.Tests.EndToEnd;
 
@@ -29,7 +30,7 @@ public sealed class SaveWritesEndToEndTests
 
     private static (int MostInAFrame, int Idle) Measure(bool gameSchedule)
     {
-        using var rig = new EndToEndRig(gameSchedule);
+        using var rig = new EndToEndRig(gameSchedule, MainScreenRig.StartingBoardPastTheGuide);
         rig.BootToMainScreen();
         rig.Run(0.6f);
         var pair = rig.CellsOf(LevelOne);

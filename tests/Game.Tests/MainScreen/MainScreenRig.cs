@@ -21,9 +21,14 @@ internal sealed class MainScreenRig : IDisposable
 
     /// <param name="seed">Writes saved values before the game reads them.</param>
     /// <param name="ads">A scripted ad network to play instead of the simulated one.</param>
-    public MainScreenRig(Action<Engine.Platform.SettingsStore>? seed = null, ScriptedAds? ads = null)
+    /// <param name="content">Resources (tables, layouts) found before the shipped ones of the same path.</param>
+    public MainScreenRig(Action<Engine.Platform.SettingsStore>? seed = null, ScriptedAds? ads = null, Engine.Content.MemoryStore? content = null)
     {
         Boot = new BootRig(Start);
+        if (content is not null)
+        {
+            Engine.Content.Resources.SetStores(content, new Engine.Content.FolderStore(RepositoryPaths.ResourcesPath));
+        }
         if (ads is not null)
         {
             CatKennel.Ads.TopOnController.SdkFactory = () => ads.Sdk;
@@ -110,6 +115,22 @@ internal sealed class MainScreenRig : IDisposable
         store.SetString(GameState.KEY_GOLDS, golds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         store.SetString(GameState.KEY_GRID_STATES, System.Text.Json.JsonSerializer.Serialize(map));
     };
+
+    /// <summary>
+    /// A seed for a player past the tutorial who still has the new player's starting board (the cells of the shipped
+    /// "check_board"): the board tests play on it without the tutorial's mask over it.
+    /// </summary>
+    public static void StartingBoardPastTheGuide(Engine.Platform.SettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var text = File.ReadAllText(Path.Combine(RepositoryPaths.ResourcesPath, "check_board.json"));
+        var cells = System.Text.Json.JsonSerializer.Deserialize<List<CompoundInitInfo>>(text)!;
+        var map = cells.ToDictionary(
+            c => c.Index.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            c => c.ConfigID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        store.SetInt(GameState.KEY_NEWPLAYER, 0);
+        store.SetString(GameState.KEY_GRID_STATES, System.Text.Json.JsonSerializer.Serialize(map));
+    }
 
     /// <summary>Presses at <paramref name="from"/>, drags to <paramref name="to"/> over a few frames and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 8)

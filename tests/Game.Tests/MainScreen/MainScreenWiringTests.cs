@@ -22,6 +22,9 @@ public sealed class MainScreenWiringTests : IDisposable
 
     private MainScreenRig Rig => _rig ??= new MainScreenRig();
 
+    // The new player's starting board without the tutorial over it.
+    private MainScreenRig PastTheGuide => _rig ??= new MainScreenRig(MainScreenRig.StartingBoardPastTheGuide);
+
     public void Dispose() => _rig?.Dispose();
 
     public static TheoryData<Type, string> Registrations => new()
@@ -114,7 +117,8 @@ public sealed class MainScreenWiringTests : IDisposable
         var screen = Rig.Screen;
 
         Assert.False(Rig.State.IsNewPlayer);
-        Assert.Single(Rig.Lines, l => l.Contains("GuideUIPanel", StringComparison.Ordinal));
+        Rig.Boot.FramesUntil(() => PanelManager.Instance!.GetPanel("GuideUIPanel") is not null, 10);
+        Assert.Single(Rig.Lines, l => l.StartsWith("guide: the tutorial starts", StringComparison.Ordinal));
         Assert.Equal(NumberHelper.FromatToString(Rig.State.Golds, 1000000), screen.money!.Text);
         Assert.Equal($"LV.{Rig.State.Level}", screen.level!.Text);
         Assert.Equal(NumberHelper.FromatToString(Rig.State.GetTimeEfficiency(), 10000) + "/s", screen.persceond!.Text);
@@ -181,7 +185,8 @@ public sealed class MainScreenWiringTests : IDisposable
         Assert.Equal(200, state.OfflineTime);
 
         // A returning player: the guide is not asked for again.
-        Assert.Single(first.Lines, l => l.Contains("GuideUIPanel", StringComparison.Ordinal));
+        Assert.Single(first.Lines, l => l.StartsWith("guide: the tutorial starts", StringComparison.Ordinal));
+        Assert.Null(PanelManager.Instance!.GetPanel("GuideUIPanel"));
         var before = state.Golds;
         var expected = MainUIPanel.OfflineReward(state.GetTimeEfficiency(), 200);
         Assert.True(expected > 0);
@@ -238,18 +243,18 @@ public sealed class MainScreenWiringTests : IDisposable
     [Fact]
     public void A_cat_dragged_onto_the_sell_bin_pays_its_base_price_and_leaves_an_empty_kennel()
     {
-        Rig.Run(0.6f);
-        var cell = Rig.FirstCat();
+        PastTheGuide.Run(0.6f);
+        var cell = PastTheGuide.FirstCat();
         var (x, y, id) = (cell.X, cell.Y, cell.ConfigID);
         var price = ConfigManager.Get<CatCfgLoader>()!.GetCfgByID(id.ToString(System.Globalization.CultureInfo.InvariantCulture))!.cat_buy;
-        var before = Rig.State.Golds;
+        var before = PastTheGuide.State.Golds;
 
-        Rig.Drag(Rig.CellPoint(x, y), MainScreenRig.Middle(Rig.Screen.deleteTra!));
+        PastTheGuide.Drag(PastTheGuide.CellPoint(x, y), MainScreenRig.Middle(PastTheGuide.Screen.deleteTra!));
 
-        Assert.Equal(before + price, Rig.State.Golds);
-        Assert.Equal(GridState.Empty, Rig.Board.GetGrid(x, y)!.Grid_State);
-        Assert.Null(Rig.View.GetView(x, y));
-        Assert.Equal(((int)GridState.Empty).ToString(System.Globalization.CultureInfo.InvariantCulture), Rig.State.GetGridState(CheckBoard.GetIndex(x, y)));
+        Assert.Equal(before + price, PastTheGuide.State.Golds);
+        Assert.Equal(GridState.Empty, PastTheGuide.Board.GetGrid(x, y)!.Grid_State);
+        Assert.Null(PastTheGuide.View.GetView(x, y));
+        Assert.Equal(((int)GridState.Empty).ToString(System.Globalization.CultureInfo.InvariantCulture), PastTheGuide.State.GetGridState(CheckBoard.GetIndex(x, y)));
     }
 
     [Fact]
@@ -314,20 +319,20 @@ public sealed class MainScreenWiringTests : IDisposable
     [Fact]
     public void Six_idle_seconds_with_an_equal_pair_move_the_hand_three_times_then_hide_it()
     {
-        var screen = Rig.Screen;
-        Rig.Run(0.6f);
-        Assert.True(Rig.Board.GetNeedGuideGrid([]), "the starting board has no equal pair");
+        var screen = PastTheGuide.Screen;
+        PastTheGuide.Run(0.6f);
+        Assert.True(PastTheGuide.Board.GetNeedGuideGrid([]), "the starting board has no equal pair");
 
         // The idle clock runs from the screen's first frame: 0.6 s are gone.
-        Rig.Run(GameCfg.HAND_CHECK_TIME - 0.7f);
+        PastTheGuide.Run(GameCfg.HAND_CHECK_TIME - 0.7f);
         Assert.Equal(CheckType.None, screen.checkType);
-        Rig.Run(0.2f);
+        PastTheGuide.Run(0.2f);
         Assert.Equal(CheckType.Grid, screen.checkType);
         Assert.True(screen.hand_spine!.SceneObject.ActiveSelf);
 
-        Rig.Run(5.8f);
+        PastTheGuide.Run(5.8f);
         Assert.True(screen.hand_spine.SceneObject.ActiveSelf);
-        Rig.Run(0.3f);
+        PastTheGuide.Run(0.3f);
         Assert.False(screen.hand_spine.SceneObject.ActiveSelf);
         Assert.Equal(CheckType.None, screen.checkType);
     }

@@ -201,7 +201,7 @@ public sealed class OfflineRewardTests : IDisposable
     public void A_player_still_in_the_guide_gets_no_reward_and_no_spawns_for_the_time_away()
     {
         var rig = Return(1000);
-        GameApp.Instance!.GetModule<GuideModule>()!.isstart = true;
+        GameApp.Instance!.GetModule<GuideModule>()!.StartGuide();
         var cells = rig.Board.GetGridList().Select(g => g.ConfigID).ToList();
         var gold = new GoldSteps();
 
