@@ -16,7 +16,7 @@ namespace Game.Tests.EndToEnd;
 /// </summary>
 public sealed class ClearDataEndToEndTests : IDisposable
 {
-    private readonly EndToEndRig _rig = new();
+    private readonly EndToEndRig _rig = new(seed: Game.Tests.MainScreen.MainScreenRig.StartingBoardPastTheGuide);
 
     public void Dispose() => _rig.Dispose();
 

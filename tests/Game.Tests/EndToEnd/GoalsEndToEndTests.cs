@@ -23,7 +23,7 @@ public sealed partial class GoalsEndToEndTests : IDisposable
     // From the rig's start (09:30) to 23:45 of the same day.
     private const int ToLateEvening = (14 * 3600) + (15 * 60);
 
-    private readonly EndToEndRig _rig = new(gameSchedule: true);
+    private readonly EndToEndRig _rig = new(gameSchedule: true, seed: MainScreenRig.StartingBoardPastTheGuide);
     private readonly ScriptedAds _ads = new();
     private readonly ITestOutputHelper _output;
 
