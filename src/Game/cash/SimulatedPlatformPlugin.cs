@@ -31,6 +31,9 @@ public sealed class SimulatedPlatformPlugin : IPlatformPlugin, IUserPlugin, IPla
         _code = string.IsNullOrEmpty(code) ? NewCode() : code;
     }
 
+    /// <summary>The authorization code every login answers.</summary>
+    internal string Code => _code;
+
     /// <summary>A new random authorization code: 32 lower-case hexadecimal digits.</summary>
     public static string NewCode() => RandomNumberGenerator.GetHexString(32, lowercase: true);
 
