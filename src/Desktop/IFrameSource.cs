@@ -16,6 +16,11 @@ internal interface IFrameSource
 
     void Collect(DrawList list);
 
+    /// <summary>Runs after each frame that the window has shown.</summary>
+    void Drawn()
+    {
+    }
+
     /// <summary>Runs once when the window closes (or the screenshot is taken), before the window goes.</summary>
     void Shutdown()
     {

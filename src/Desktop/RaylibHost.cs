@@ -193,6 +193,7 @@ internal sealed class RaylibHost
         source.Collect(list);
 
         stage = FrameStage.Draw;
+        int? exitCode = null;
         Raylib.BeginDrawing();
         try
         {
@@ -201,15 +202,16 @@ internal sealed class RaylibHost
             if (_options.ScreenshotPath is { } screenshot && drawn >= _options.Frames)
             {
                 // Read the back buffer before it is swapped away.
-                return Screenshot.Save(screenshot) ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;
+                exitCode = Screenshot.Save(screenshot) ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;
             }
-
-            return null;
         }
         finally
         {
             Raylib.EndDrawing();
         }
+
+        source.Drawn();
+        return exitCode;
     }
 
     /// <summary>Sleeps until <paramref name="due"/>; with <paramref name="poll"/>, reads the window's events meanwhile and wakes on a touch.</summary>

@@ -1,3 +1,5 @@
+using CatKennel.Board;
+using CatKennel.UI;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
@@ -11,6 +13,7 @@ namespace Desktop;
 /// </summary>
 internal sealed class WorldFrameSource(World world, Action? shutdown = null) : IFrameSource
 {
+    private readonly ColdStart _coldStart = new();
     private Action? _shutdown = shutdown;
 
     public World World { get; } = world;
@@ -27,6 +30,15 @@ internal sealed class WorldFrameSource(World world, Action? shutdown = null) : I
     public bool IsAnimating => World.IsAnimating;
 
     public void Collect(DrawList list) => SceneRenderer.Collect(World, list);
+
+    /// <summary>Until the main screen has been shown once, tells the cold-start timer whether this frame held it.</summary>
+    public void Drawn()
+    {
+        if (!_coldStart.Done)
+        {
+            _coldStart.FrameDrawn(PanelManager.Instance?.GetPanel(nameof(MainUIPanel)) is { SceneObject.ActiveInHierarchy: true });
+        }
+    }
 
     public void Shutdown()
     {
