@@ -23,6 +23,12 @@ public sealed class Platform : ComponentSingleton<Platform>
         return false;
     }
 
+    /// <summary>Whether the plugin showed an ad at start-up (spelled so); false without the plugin, as on the desktop.</summary>
+    public bool IsShownSatrtAd()
+    {
+        return false;
+    }
+
     /// <summary>Tells the plugin that a full-screen ad has started playing; without the plugin (the desktop) nothing happens.</summary>
     public void SetStartAd()
     {
