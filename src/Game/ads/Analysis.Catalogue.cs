@@ -30,6 +30,16 @@ public sealed partial class Analysis
     public AchieveModule? GetAchieveModule() =>
         m_pAchieveModule ??= GameApp.HasInstance ? GameApp.Instance?.GetModule<AchieveModule>() : null;
 
+    /// <summary>How many handlers the hub has registered (74 while it lives).</summary>
+    internal int RegisteredHandlerCount => m_pUnregisters.Count;
+
+    /// <summary>Puts the goal modules in place of the module host's (tests).</summary>
+    internal void UseGoalModulesForTests(TaskModule? tasks, AchieveModule? achieves)
+    {
+        m_pTaskModule = tasks;
+        m_pAchieveModule = achieves;
+    }
+
     private void RegisterHandlers()
     {
         Listen<RegEvent>(OnRegEvent); // 1
