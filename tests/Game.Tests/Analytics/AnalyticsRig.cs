@@ -37,6 +37,7 @@ internal sealed class AnalyticsRig : IDisposable
         Clock.Set(ManualClock = new ManualClock(Start, TimeSpan.FromHours(8)));
         TopOnController.SdkFactory = () => new ScriptedAdSdk();
         DataFolder = dataFolder ?? Path.Combine(_temp.Path, "data");
+        AppInfo.Configure(Path.Combine(_temp.Path, "app"), RepositoryPaths.ContentRoot);
         if (desktop)
         {
             AnalyticsSdk.StartIn(DataFolder, DeviceId, logEvents: false, manual: true);
