@@ -36,6 +36,9 @@ public sealed class DesktopAnalyticsSdk : IAnalyticsSdk
     /// <summary>The account named by the last login.</summary>
     public string? AccountId { get; private set; }
 
+    /// <summary>Whether a provider of dynamic super properties is registered.</summary>
+    public bool HasDynamicSuperProperties => _provider is not null;
+
     /// <summary>The user properties as the service holds them now.</summary>
     public IReadOnlyDictionary<string, object?> UserProperties => _userProperties;
 
