@@ -28,12 +28,17 @@ internal sealed class AnalyticsRig : IDisposable
     /// <param name="desktop">The desktop layer instead of the journal.</param>
     /// <param name="dataFolder">The desktop layer's folder (default: a fresh one).</param>
     /// <param name="beforeHub">Runs after the reset and before the hub is made (to seed the saved state).</param>
-    public AnalyticsRig(bool desktop = false, string? dataFolder = null, Action? beforeHub = null)
+    /// <param name="content">Loads from the real resource folder; without it no resource (no template) is there.</param>
+    public AnalyticsRig(bool desktop = false, string? dataFolder = null, Action? beforeHub = null, bool content = true)
     {
         BootStatics.ResetAll();
         BootStatics.RegisterGameTypes();
         Log.AddSink(LogLines);
-        Resources.SetStores(new FolderStore(RepositoryPaths.ResourcesPath));
+        if (content)
+        {
+            Resources.SetStores(new FolderStore(RepositoryPaths.ResourcesPath));
+        }
+
         Clock.Set(ManualClock = new ManualClock(Start, TimeSpan.FromHours(8)));
         TopOnController.SdkFactory = () => new ScriptedAdSdk();
         DataFolder = dataFolder ?? Path.Combine(_temp.Path, "data");

@@ -19,21 +19,35 @@ public sealed class HubTests : IDisposable
     [Fact]
     public void The_start_up_makes_the_ad_back_end_then_the_templates_then_reports_the_start_up_ad_and_the_last_run()
     {
-        _rig = new AnalyticsRig(beforeHub: () => Prefs.Store.SetInt("runTime", 0));
+        _rig = new AnalyticsRig();
 
         Assert.Equal(["2 ad_splash_show_butnone", "2 Home_Merge {Home_Merge_Time=0}"], _rig.Services.Calls);
         var lines = _rig.LogLines.Lines.Select(l => l.Message).ToList();
         int At(string text) => lines.FindIndex(l => l.StartsWith(text, StringComparison.Ordinal));
         Assert.True(At("Topon init sdk") < At("analysis init.........1"));
-        Assert.True(At("analysis init.........1") < At("analysis: there is no template \"SDK_Templates/Attribution\""));
-        Assert.True(At("analysis: there is no template \"SDK_Templates/Attribution\"") < At("analysis init.........2"));
+        Assert.True(At("analysis init.........1") < At("analysis init.........2"));
         Assert.True(At("analysis init.........2") < At("ad_splash_show_butnone"));
 
-        // The analytics template is there: its copy lives as a root of its own and started nothing over the journal.
+        // The analytics template is there: its copy lives as a root of its own and left the journal in place.
         var copy = Assert.Single(_rig.World.Roots, o => o.Name == "Analytics");
         Assert.NotNull(copy.GetComponent<AnalyticsSdkSettings>());
         Assert.Same(_rig.Services, AnalyticsSdk.Analytics);
-        Assert.Single(_rig.LogLines.Lines, l => l.Message.Contains("there is no template", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("SDK_Templates/Analytics", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Missing_templates_are_one_line_each_and_the_hub_starts_all_the_same()
+    {
+        _rig = new AnalyticsRig(content: false);
+
+        Assert.Equal(
+            [
+                "analysis: there is no template \"SDK_Templates/Attribution\"; its service is not started",
+                "analysis: there is no template \"SDK_Templates/Analytics\"; its service is not started",
+            ],
+            _rig.LogLines.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message));
+        Assert.Equal(["2 ad_splash_show_butnone", "2 Home_Merge {Home_Merge_Time=0}"], _rig.Services.Calls);
+        Assert.Equal(Analysis.HandlerCount, _rig.Hub.RegisteredHandlerCount);
     }
 
     [Fact]
