@@ -53,8 +53,8 @@ internal static class GameStartup
     }
 
     /// <summary>
-    /// The shutdown path: the host goes first (saved state, then the modules stop), then the store is written out
-    /// (waiting for it) and the embedded game-cash server stops.
+    /// The shutdown path: the host goes first (saved state, then the modules stop), then the store and the analytics
+    /// recording are written out (waiting for them) and the embedded game-cash server stops.
     /// </summary>
     internal static void Shutdown(World world)
     {
@@ -74,6 +74,7 @@ internal static class GameStartup
 
         // Written now, not within the second: the process ends next. A failed write is logged by the store itself.
         Prefs.Store.Flush();
+        CatKennel.Ads.Analytics.AnalyticsSdk.Flush();
         CashStartup.Stop();
         RaylibAudioBackend.Close();
     }

@@ -25,8 +25,6 @@ public sealed class AttributionClient : Component, IConversionDataListener
 
     private const string OrganicStatus = "Organic";
 
-    private static AttributionClient? s_live;
-
     /// <summary>The attribution service's developer key.</summary>
     public string devKey = "";
 
@@ -38,26 +36,6 @@ public sealed class AttributionClient : Component, IConversionDataListener
 
     /// <summary>Whether this client receives the conversion data.</summary>
     public bool getConversionData;
-
-    /// <summary>
-    /// Makes the client from its template when none lives yet, so the install gets its attribution at every start.
-    /// Nothing happens while one lives; a missing template is warned about.
-    /// </summary>
-    internal static void CreateFromTemplateIfMissing()
-    {
-        if (s_live is { IsDestroyed: false } || World.Current is not { } world)
-        {
-            return;
-        }
-
-        if (ResHelper.LoadAsset<SceneObject>(TemplatePath) is not { } template)
-        {
-            Log.Warning($"There is no template \"{TemplatePath}\"; the install keeps its saved attribution");
-            return;
-        }
-
-        world.Instantiate(template);
-    }
 
     public void onConversionDataSuccess(string conversionData)
     {
@@ -107,8 +85,6 @@ public sealed class AttributionClient : Component, IConversionDataListener
 
     public void onAppOpenAttributionFailure(string error) => AttributionSdk.Instance.Log("onAppOpenAttributionFailure", error);
 
-    protected override void OnCreated() => s_live ??= this;
-
     protected override void OnFirstFrame()
     {
         var sdk = AttributionSdk.Instance;
@@ -119,16 +95,6 @@ public sealed class AttributionClient : Component, IConversionDataListener
         sdk.CollectOaid();
         sdk.CollectImei();
     }
-
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(s_live, this))
-        {
-            s_live = null;
-        }
-    }
-
-    internal static void ResetForTests() => s_live = null;
 
     private static void AddText(Dictionary<string, object> properties, string key, string? value)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CatKennel.Ads.Analytics;
 using CatKennel.Core;
 using CatKennel.Core.Config;
 using CatKennel.Core.Events;
@@ -138,14 +139,14 @@ public sealed partial class MainUIPanel : UIBase
             luckybagSlider.MaxValue = 0;
         }
 
-        // The analytics service is told who plays: the device identifier is the account. The desktop has no
-        // analytics SDK to log in to, and its distinct id is that same identifier.
-        var distinctId = GameHelper.GetDistinctId();
+        // The analytics service is told who plays: the device identifier is the account.
+        var accountId = GameHelper.GetDistinctId();
+        AnalyticsSdk.Analytics.Login(accountId);
         Events<SetDynamicPropEvent>.Fire(default);
         Events<EnableAutoTrackEvent>.Fire(default);
         Events<SetUserAttributeEvent>.Fire(new SetUserAttributeEvent
         {
-            userAttribute = new Dictionary<string, object> { ["account_id"] = distinctId, ["distinct_id"] = distinctId },
+            userAttribute = new Dictionary<string, object> { ["account_id"] = accountId, ["distinct_id"] = AnalyticsSdk.Analytics.GetDistinctId() },
             isOnlyOnce = true,
         });
     }

@@ -104,7 +104,7 @@ internal sealed class BootRig : IDisposable
         throw NotReached(limit);
     }
 
-    /// <summary>The desktop's shutdown: the host's object goes now, then the store is written out.</summary>
+    /// <summary>The desktop's shutdown: the host's object goes now, then the store and the analytics recording are written out.</summary>
     public void Shutdown()
     {
         if (GameApp.HasInstance)
@@ -113,6 +113,7 @@ internal sealed class BootRig : IDisposable
         }
 
         Prefs.Store.Flush();
+        CatKennel.Ads.Analytics.AnalyticsSdk.Flush();
     }
 
     /// <summary>
