@@ -30,7 +30,7 @@ public partial class ScrollArea
         }
 
         LayOutScrollBars();
-        UpdateBounds(fill: true);
+        UpdateBounds();
         var dt = FrameTime.UnscaledDeltaTime;
         var offset = ViewToParent(CalculateOffset(Vector2.Zero));
         if (!_dragging && dt > 0f && (offset.LengthSquared() > Epsilon * Epsilon || _velocity.LengthSquared() > Epsilon * Epsilon))
@@ -41,6 +41,9 @@ public partial class ScrollArea
             Glide(ref position.Y, ref _velocity.Y, offset.Y, Vertical, dt);
             if (MovementType == ScrollMovementType.Clamped)
             {
+                var shift = FillFor(position - current);
+                current += shift;
+                position += shift;
                 position += ViewToParent(CalculateOffset(ParentToView(position - current)));
             }
 
@@ -237,6 +240,27 @@ public partial class ScrollArea
         }
 
         _contentBounds = RectF.FromMinMax(min, max);
+    }
+
+    /// <summary>
+    /// Lets a subclass fill the content for where a move by <paramref name="move"/> (the content's parent's units)
+    /// would take it, so that the edges are judged on content that reaches there; the content stays where it was,
+    /// apart from the shift the filling made, which is returned (and made in the drag's references too).
+    /// </summary>
+    private Vector2 FillFor(Vector2 move)
+    {
+        if (!FillsContent || Content is not { } content || move == Vector2.Zero)
+        {
+            return Vector2.Zero;
+        }
+
+        var current = content.AnchoredPosition;
+        content.AnchoredPosition = current + move;
+        UpdateBounds(fill: true);
+        var shift = content.AnchoredPosition - (current + move);
+        content.AnchoredPosition = current + shift;
+        UpdateBounds();
+        return shift;
     }
 
     /// <summary>

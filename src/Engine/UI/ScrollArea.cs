@@ -139,7 +139,9 @@ public partial class ScrollArea : Component, IDragStartHandler, IDragHandler, ID
         }
 
         UpdateBounds(fill: true);
-        var wanted = _contentStart + (PointerInContentParent(data.Position) - _pointerStart);
+        var pointer = PointerInContentParent(data.Position) - _pointerStart;
+        FillFor(_contentStart + pointer - content.AnchoredPosition);
+        var wanted = _contentStart + pointer;
         var current = content.AnchoredPosition;
         var move = ParentToView(wanted - current);
         var offset = CalculateOffset(move);
@@ -192,6 +194,7 @@ public partial class ScrollArea : Component, IDragStartHandler, IDragHandler, ID
         var move = delta * (ScrollSensitivity * WheelStep);
         if (MovementType == ScrollMovementType.Clamped)
         {
+            FillFor(ViewToParent(move));
             move += CalculateOffset(move);
         }
 
@@ -228,6 +231,9 @@ public partial class ScrollArea : Component, IDragStartHandler, IDragHandler, ID
     /// case the bounds are measured again and it is called again. The base changes nothing.
     /// </summary>
     protected virtual bool FillContent(RectF viewBounds, RectF contentBounds) => false;
+
+    /// <summary>Whether <see cref="FillContent"/> may change the content (a subclass that fills it says so).</summary>
+    protected virtual bool FillsContent => false;
 
     /// <summary>Whether a drag step may move the content; the base takes every step.</summary>
     protected virtual bool AllowsDragStep(PointerData data) => true;
