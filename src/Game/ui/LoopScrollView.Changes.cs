@@ -215,14 +215,16 @@ public abstract partial class LoopScrollView
 
         StopMovement();
         var children = content.SceneObject;
-        var live = children.ChildCount;
-        var start = idx - live + 1;
+        var start = idx - children.ChildCount + 1;
         var end = idx + 1;
         if (totalCount >= 0 && start < 0)
         {
-            // Near the top the window starts at item 0 and still holds the item.
+            // Near the top the window starts at item 0 and ends with the item: the items beyond it go back.
             start = 0;
-            end = Math.Min(live, totalCount);
+            while (children.ChildCount > end)
+            {
+                ReturnItem(children.GetChild(children.ChildCount - 1));
+            }
         }
 
         itemTypeStart = start;
@@ -280,10 +282,8 @@ public abstract partial class LoopScrollView
             }
         }
 
-        if (move != Vector2.Zero)
-        {
-            content.AnchoredPosition += move;
-            UpdateBounds(fill: true);
-        }
+        // Filled for the view either way: a window cut short near the top may leave room after the item.
+        content.AnchoredPosition += move;
+        UpdateBounds(fill: true);
     }
 }
