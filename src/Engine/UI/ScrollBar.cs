@@ -44,7 +44,15 @@ public sealed class ScrollBar : Component, IPointerPressHandler, IDragStartHandl
         get => _direction;
         set
         {
+            var oldAxis = Axis;
             _direction = value;
+            if (oldAxis != Axis && Created && HandleRect is { IsDestroyed: false } handle)
+            {
+                // The handle spans the bar again along the axis it no longer moves on.
+                handle.AnchorMin = oldAxis == 0 ? handle.AnchorMin with { X = 0f } : handle.AnchorMin with { Y = 0f };
+                handle.AnchorMax = oldAxis == 0 ? handle.AnchorMax with { X = 1f } : handle.AnchorMax with { Y = 1f };
+            }
+
             UpdateVisuals();
         }
     }
@@ -189,7 +197,10 @@ public sealed class ScrollBar : Component, IPointerPressHandler, IDragStartHandl
 
     private void UpdateVisuals()
     {
-        if (HandleRect is not { IsDestroyed: false } handle)
+        // Until the bar lives in a world (a template being filled from a layout) the handle is left alone, so that
+        // the order of the layout's keys does not matter: a direction set after the handle would else find the
+        // anchors across the bar already moved.
+        if (!Created || IsDestroyed || HandleRect is not { IsDestroyed: false } handle)
         {
             return;
         }

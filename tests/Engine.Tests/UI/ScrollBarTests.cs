@@ -46,6 +46,35 @@ public class ScrollBarTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bar_turned_vertical_after_its_handle_was_set_keeps_the_handle_across_the_whole_bar(bool asTemplate)
+    {
+        var canvas = _ui.Canvas("canvas");
+        var obj = asTemplate ? new SceneObject("bar") : _ui.Box("bar", canvas, 540, 960, 40, 400);
+        if (asTemplate)
+        {
+            var rect = obj.AddComponent<RectNode>();
+            rect.SizeDelta = new Vector2(40, 400);
+        }
+
+        var handle = new SceneObject("handle");
+        handle.SetParent(obj);
+        handle.AddComponent<RectNode>().Stretch();
+        var bar = obj.AddComponent<ScrollBar>();
+        bar.HandleRect = handle.Rect; // as a layout's keys may come: the handle first, while the bar is still horizontal
+        bar.Direction = ScrollBarDirection.BottomToTop;
+        bar.Size = 0.5f;
+        if (asTemplate)
+        {
+            obj.SetParent(canvas);
+        }
+
+        Assert.Equal((0f, 1f), (handle.Rect!.AnchorMin.X, handle.Rect.AnchorMax.X));
+        Assert.Equal((0f, 0.5f), (handle.Rect.AnchorMin.Y, handle.Rect.AnchorMax.Y));
+    }
+
+    [Theory]
     [InlineData(1100f, 0.5f, 0.75f)] // above the handle: a page up
     [InlineData(800f, 0.5f, 0.25f)] // below it: a page down
     [InlineData(960f, 0.5f, 0.5f)] // on the handle: it is only grabbed

@@ -28,6 +28,19 @@ public class LoopFillTests
         }
     }
 
+    // Measured through a scaled parent, edges that meet differ by rounding; an endless horizontal list (which fills
+    // its start only when the view reaches past it) would take that for a gap before its first item and fill one more.
+    [Theory]
+    [InlineData(0.6108f)]
+    [InlineData(0.3074f)]
+    [InlineData(1.0215f)]
+    public void An_endless_horizontal_list_in_a_scaled_parent_is_filled_from_item_zero_all_the_same(float scale)
+    {
+        var rig = new LoopRig(-1, vertical: false, before: list => list.SceneObject.LocalScale = new System.Numerics.Vector3(scale, scale, 1f));
+
+        Assert.Equal((0, 4), (rig.Start, rig.End));
+    }
+
     [Fact]
     public void A_first_frame_with_the_list_already_filled_leaves_it_as_it_is()
     {
