@@ -94,10 +94,22 @@ internal sealed class NewcomerGame : IDisposable
 
     public IEnumerable<string> Lines => Rig.Lines;
 
-    /// <summary>The main screen's newcomer button, until the panel has shown.</summary>
+    /// <summary>
+    /// The main screen's newcomer button, until the panel has shown; once every day is claimed the button is hidden,
+    /// and its handler opens the panel instead.
+    /// </summary>
     public NewbeeGiftUIpanel Open()
     {
-        Rig.Tap(Rig.Screen.newBeeGiftBtn!.SceneObject);
+        var button = Rig.Screen.newBeeGiftBtn!.SceneObject;
+        if (button.ActiveInHierarchy)
+        {
+            Rig.Tap(button);
+        }
+        else
+        {
+            Rig.Screen.OnNewBeeGiftBtnClick();
+        }
+
         Rig.Run(0.6f);
         Assert.True(PanelShows, "the newcomer panel did not open");
         return Panel!;
@@ -109,11 +121,8 @@ internal sealed class NewcomerGame : IDisposable
         Rig.Run(0.1f);
     }
 
-    public void TapGet()
-    {
-        Rig.Tap(Panel!.getBtn!.SceneObject);
-        Rig.Run(0.1f);
-    }
+    /// <summary>The get button's tap (a press and a release); the notices it opens are still loading.</summary>
+    public void TapGet() => Rig.Tap(Panel!.getBtn!.SceneObject);
 
     public void Close()
     {
