@@ -1,5 +1,5 @@
 using System.Reflection;
-using CatKennel.Ads;
+using CatKennel.Ads.Attribution;
 using CatKennel.Core;
 using Engine.Content;
 using Engine.Platform;
@@ -34,7 +34,7 @@ internal static class GameStartup
         Resources.SetStores(new FolderStore(AppInfo.ResourcesPath));
         Prefs.Use(SettingsStore.Open(Prefs.DefaultFilePath));
         AppSettings.Load(AppSettings.DefaultFilePath);
-        DesktopAttribution.Apply(options.NonOrganic);
+        DesktopAttributionSdk.NonOrganicFlag = options.NonOrganic;
 
         // Checked against its copy in the saved state now, so a damaged device id file is mended before anyone logs in.
         _ = AppInfo.DeviceId;

@@ -251,6 +251,7 @@ internal sealed class RaylibHost
         var again = suppressed > 0 ? $" (it failed {suppressed} more times since it was last logged)" : "";
         Log.Error($"A frame failed at its {stage.ToString().ToLowerInvariant()} step and was skipped{again}; the game goes on:");
         Log.Exception(e);
+        CrashReports.Report(e, $"the frame's {stage.ToString().ToLowerInvariant()} step");
     }
 
     private enum FrameStage

@@ -59,12 +59,7 @@ public sealed class AdSmokeTests(ITestOutputHelper output)
         xdo.Click(window, CloseButton());
         Assert.True(game.WaitForLog(Closed, StepTimeout), "the video's close button did not close it\n" + game.Log);
 
-        var result = game.WaitForExit(ExitTimeout);
-        output.WriteLine(result.ToString());
-        Assert.False(result.TimedOut, result.ToString());
-        Assert.Equal(0, result.ExitCode);
-        Assert.DoesNotContain("[Error]", result.StandardError);
-        Assert.DoesNotContain("[Exception]", result.StandardError);
+        var result = FinishCleanly(game, output);
         Assert.Equal(1, SavedGame.ReadInt(data, "RvShowTimes"));
         Assert.Contains(SavedGame.ReadCells(data).Values, v => v == "10001");
         Artefacts.KeepScreenshot(shot, "main-screen-after-video.png", output);

@@ -53,12 +53,7 @@ public sealed class KennelSmokeTests(ITestOutputHelper output)
         xdo.Click(window, CloseButton());
         Assert.True(game.WaitForLog(Closed, StepTimeout), "the video's close button did not close it\n" + game.Log);
 
-        var result = game.WaitForExit(ExitTimeout);
-        output.WriteLine(result.ToString());
-        Assert.False(result.TimedOut, result.ToString());
-        Assert.Equal(0, result.ExitCode);
-        Assert.DoesNotContain("[Error]", result.StandardError);
-        Assert.DoesNotContain("[Exception]", result.StandardError);
+        var result = FinishCleanly(game, output);
         // The '+' cell became a kennel (a new cat may have spawned on it since), and the '+' moved on.
         var cells = SavedGame.ReadCells(data);
         Assert.DoesNotContain(cells[SavedGame.CellKey(1, 1)], new[] { SavedGame.AddKennel, SavedGame.Unbuilt });

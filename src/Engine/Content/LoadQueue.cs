@@ -55,6 +55,7 @@ public sealed class LoadQueue
                 }
 
                 Platform.Log.Exception(e);
+                Platform.CrashReports.Report(e, "a load's completion");
             }
         }
     }

@@ -41,6 +41,7 @@ internal static class SaveWriterThread
             {
                 // The store's own write catches everything; this keeps the thread (and the process) alive regardless.
                 Log.Error($"The settings writer failed: {e.GetType().Name}: {e.Message}");
+                CrashReports.Report(e, "the settings writer");
             }
         }
     }

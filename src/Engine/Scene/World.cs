@@ -242,6 +242,7 @@ public sealed partial class World
             var again = suppressed > 0 ? $" (and {suppressed} more times since it was last logged)" : "";
             Log.Error($"{component.GetType().Name} on \"{component.SceneObject?.Name}\" failed{again}:");
             Log.Exception(e);
+            CrashReports.Report(e, $"{component.GetType().Name} on \"{component.SceneObject?.Name}\"");
         }
     }
 
@@ -260,6 +261,7 @@ public sealed partial class World
             var again = suppressed > 0 ? $" (and {suppressed} more times since it was last logged)" : "";
             Log.Error($"A {tween.GetType().Name}{owner} failed and was stopped{again}:");
             Log.Exception(e);
+            CrashReports.Report(e, $"a {tween.GetType().Name}{owner}");
         }
 
         return true;

@@ -38,6 +38,9 @@ public sealed class Launcher : Component
         EffectUtil.CreateInstance();
         FirebaseClient.CreateInstance();
         Analysis.CreateInstance();
+
+        // The analytics hub makes the attribution client from its template; until it does, it is made here.
+        AttributionClient.CreateFromTemplateIfMissing();
     }
 
     protected override void OnFrame()

@@ -220,6 +220,7 @@ public sealed class Scheduler
             catch (Exception e)
             {
                 Log.Exception(e);
+                CrashReports.Report(e, "a timer");
                 if (node.List is not null)
                 {
                     Internal_RemoveTimer(node);

@@ -11,7 +11,7 @@ namespace CatKennel.Features;
 /// goal (its progress can read 12/10) until the player claims it; the claim ends its counting for good. Progress
 /// and the claim are written to the saved state at each change.
 /// </summary>
-public sealed class AchieveModel : ConditionTarget
+public sealed class AchieveModel : ConditionTarget, IGoalRow
 {
     /// <summary>The table row, shared with the table loader.</summary>
     public AchieveCfg? m_pDesc;
@@ -33,6 +33,10 @@ public sealed class AchieveModel : ConditionTarget
     public string AchText => m_pDesc is { } desc
         ? ConditionHelper.FormatDescription((EConditionType)desc.ach_type, desc.ach_txt ?? string.Empty, desc.ach_data, desc.ach_num)
         : string.Empty;
+
+    string IGoalRow.GoalText => AchText;
+
+    string? IGoalRow.GoalIcon => AchIcon;
 
     public ERewardType RewardType => (ERewardType)(m_pDesc?.ach_reward_type ?? 0);
 

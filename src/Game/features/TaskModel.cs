@@ -10,16 +10,16 @@ namespace CatKennel.Features;
 /// One task of "daily_config": counts its triggers until it reaches its goal, then stops counting and waits to be
 /// claimed. Progress and claim are saved at once; nothing ever resets them.
 /// </summary>
-public sealed class TaskModel : ConditionTarget
+public sealed class TaskModel : ConditionTarget, IGoalRow
 {
     /// <summary>The table row, shared with the table loader.</summary>
     public TaskCfg m_pDesc = null!;
 
     /// <summary>The goal was reached.</summary>
-    public bool IsCompleted;
+    public bool IsCompleted { get; private set; }
 
     /// <summary>The reward was claimed.</summary>
-    public bool IsRecived;
+    public bool IsRecived { get; private set; }
 
     public int TaskId => m_pDesc.daily_id;
 
@@ -27,6 +27,10 @@ public sealed class TaskModel : ConditionTarget
 
     public string TaskText =>
         ConditionHelper.FormatDescription((EConditionType)m_pDesc.daily_type, m_pDesc.daily_text ?? string.Empty, 0, m_pDesc.daily_num);
+
+    string IGoalRow.GoalText => TaskText;
+
+    string? IGoalRow.GoalIcon => TaskIcon;
 
     public ERewardType RewardType => (ERewardType)m_pDesc.daily_reward_type;
 

@@ -15,7 +15,7 @@ public sealed class LauncherTests : IDisposable
     private static readonly string[] ServicesInBootOrder =
     [
         "_Platform", "_ConfigManager", "_AssetLoadManager", "_IconManager", "_SpinePlayManager",
-        "_PanelManager", "_EffectUtil", "_FirebaseClient", "_Analysis", "_TopOnController",
+        "_PanelManager", "_EffectUtil", "_FirebaseClient", "_Analysis", "_TopOnController", "Attribution",
     ];
 
     private readonly BootRig _rig = new(new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local));

@@ -1,4 +1,4 @@
-using CatKennel.Ads;
+using CatKennel.Ads.Attribution;
 using CatKennel.Core;
 using CatKennel.Core.State;
 using Engine.Platform;
@@ -8,7 +8,8 @@ namespace Game.Tests.MainScreen;
 
 /// <summary>
 /// The desktop's attribution: the command-line flag and the setting decide whether the install is "Non-organic",
-/// and the main screen then shows the cash side or none of it.
+/// told to the game at start by the desktop's attribution layer, and the main screen then shows the cash side or
+/// none of it.
 /// </summary>
 public sealed class DesktopAttributionTests : IDisposable
 {
@@ -35,8 +36,10 @@ public sealed class DesktopAttributionTests : IDisposable
         }
 
         UseSetting(setting);
+        DesktopAttributionSdk.NonOrganicFlag = flag;
 
-        DesktopAttribution.Apply(flag);
+        boot.OpenBootScene();
+        boot.FramesUntilHost();
 
         Assert.Equal((status, mediaSource), (GameState.Instance.OrganicStatus, GameState.Instance.MediaSource));
         var warned = boot.LogLines.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains(AppSettings.AttributionStatus, StringComparison.Ordinal));
@@ -53,7 +56,7 @@ public sealed class DesktopAttributionTests : IDisposable
         using var rig = new MainScreenRig(store =>
         {
             MainScreenRig.Returning(1, 5, 1000, (0, 0, 10003))(store);
-            DesktopAttribution.Apply(flag);
+            DesktopAttributionSdk.NonOrganicFlag = flag;
         });
         rig.Run(0.5f);
 
@@ -62,5 +65,39 @@ public sealed class DesktopAttributionTests : IDisposable
         Assert.Equal(cashSide, screen.btnGoCash!.SceneObject.ActiveInHierarchy);
         Assert.Equal(cashSide, screen.redpacketSlider!.SceneObject.ActiveInHierarchy);
         Assert.Equal(cashSide, screen.redpacketDic.Count > 0);
+    }
+
+    [Theory]
+    [InlineData(true, "", true, """{"af_status":"Non-organic","media_source":"desktop"}""")]
+    [InlineData(false, "Organic", true, """{"af_status":"Organic"}""")]
+    [InlineData(false, "", true, null)]
+    [InlineData(true, "", false, null)]
+    public void The_desktop_layer_tells_its_conversion_once_after_its_start_and_only_to_a_receiver(bool flag, string setting, bool receives, string? told)
+    {
+        UseSetting(setting);
+        DesktopAttributionSdk.NonOrganicFlag = flag;
+        var receiver = new Receiver();
+        var sdk = new DesktopAttributionSdk();
+        sdk.Init("", "", receives ? receiver : null);
+        Assert.Empty(receiver.Told);
+
+        sdk.Start();
+        sdk.Start();
+
+        Assert.Equal(told is null ? [] : [told], receiver.Told);
+        DesktopAttributionSdk.NonOrganicFlag = false;
+    }
+
+    private sealed class Receiver : IConversionDataListener
+    {
+        public List<string> Told { get; } = [];
+
+        public void onConversionDataSuccess(string conversionData) => Told.Add(conversionData);
+
+        public void onConversionDataFail(string error) => Told.Add("fail " + error);
+
+        public void onAppOpenAttribution(string attributionData) => Told.Add("open " + attributionData);
+
+        public void onAppOpenAttributionFailure(string error) => Told.Add("open fail " + error);
     }
 }

@@ -192,6 +192,7 @@ public sealed partial class ConfigManager : ComponentSingleton<ConfigManager>
         catch (Exception e)
         {
             Log.Exception(e);
+            CrashReports.Report(e, $"the unpacking of {loader.GetType().Name}");
         }
     }
 
