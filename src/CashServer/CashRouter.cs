@@ -26,10 +26,16 @@ public sealed class CashRouter
     private int _inFlight;
 
     public CashRouter(CashCipher cipher, CashStore store, bool requireBalance, int maxBytes, Action<string> log)
+        : this(cipher, store, requireBalance, maxBytes, log, new WeChatCalls(store))
     {
+    }
+
+    public CashRouter(CashCipher cipher, CashStore store, bool requireBalance, int maxBytes, Action<string> log, WeChatCalls weChat)
+    {
+        ArgumentNullException.ThrowIfNull(weChat);
         _cipher = cipher;
         _calls = new CashCalls(store, requireBalance);
-        _weChat = new WeChatCalls(store);
+        _weChat = weChat;
         _maxBytes = maxBytes;
         _log = log;
         _posts = new Dictionary<string, Func<RequestFields, string>>(StringComparer.Ordinal)

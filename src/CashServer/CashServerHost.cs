@@ -73,7 +73,7 @@ public sealed class CashServerHost : IDisposable
         }
 
         _store = new CashStore(options.DataDir);
-        _router = new CashRouter(cipher, _store, options.RequireBalance, maxBytes, _log);
+        _router = new CashRouter(cipher, _store, options.RequireBalance, maxBytes, _log, new WeChatCalls(_store, options.WeChatAppId, options.WeChatSecret));
         try
         {
             Listen(options.Port, maxConnections, maxBytes);

@@ -26,6 +26,18 @@ public sealed class CashServerOptions
     /// </summary>
     public bool RequireBalance { get; init; }
 
+    /// <summary>
+    /// The WeChat application id the two OAuth calls must name. Empty, the default, accepts any non-empty id (as a
+    /// stand-in for WeChat that serves any client); set, another id is answered with WeChat's "invalid appid" error.
+    /// </summary>
+    public string WeChatAppId { get; init; } = "";
+
+    /// <summary>
+    /// The WeChat application secret the access-token call must carry. Empty, the default, accepts any; set, another
+    /// secret is answered with WeChat's "invalid appsecret" error.
+    /// </summary>
+    public string WeChatSecret { get; init; } = "";
+
     /// <summary>Receives one line per notable event. Never given keys, bodies or tokens.</summary>
     public Action<string>? Log { get; init; }
 }

@@ -8,14 +8,41 @@ namespace CashServer;
 public sealed class WeChatCalls
 {
     private readonly CashStore _store;
+    private readonly string _appId;
+    private readonly string _secret;
 
-    public WeChatCalls(CashStore store) => _store = store;
+    /// <summary>Calls that take any non-empty application id and any secret.</summary>
+    public WeChatCalls(CashStore store)
+        : this(store, "", "")
+    {
+    }
+
+    /// <summary>
+    /// Calls that take only <paramref name="appId"/> and, for the access token, <paramref name="secret"/>; an empty one
+    /// takes any.
+    /// </summary>
+    public WeChatCalls(CashStore store, string? appId, string? secret)
+    {
+        _store = store;
+        _appId = appId ?? "";
+        _secret = secret ?? "";
+    }
 
     /// <summary>Any non-empty code is accepted; the same code always maps to the same openid.</summary>
     public string AccessToken(NameValueCollection q)
     {
         string? code = q["code"];
-        if (string.IsNullOrEmpty(q["appid"]) || q["grant_type"] != "authorization_code" || string.IsNullOrEmpty(code) || code.Length > 512)
+        if (!KnownApp(q["appid"]))
+        {
+            return Error(40013, "invalid appid");
+        }
+
+        if (_secret.Length > 0 && !Same(q["secret"], _secret))
+        {
+            return Error(40125, "invalid appsecret");
+        }
+
+        if (q["grant_type"] != "authorization_code" || string.IsNullOrEmpty(code) || code.Length > 512)
         {
             return Error(40029, "invalid code");
         }
@@ -30,7 +57,12 @@ public sealed class WeChatCalls
     public string Refresh(NameValueCollection q)
     {
         string? refresh = q["refresh_token"];
-        if (string.IsNullOrEmpty(q["appid"]) || q["grant_type"] != "refresh_token" || string.IsNullOrEmpty(refresh) || refresh.Length > 512)
+        if (!KnownApp(q["appid"]))
+        {
+            return Error(40013, "invalid appid");
+        }
+
+        if (q["grant_type"] != "refresh_token" || string.IsNullOrEmpty(refresh) || refresh.Length > 512)
         {
             return Error(40030, "invalid refresh_token");
         }
@@ -39,6 +71,12 @@ public sealed class WeChatCalls
         string? openid = _store.RefreshToken(refresh, access);
         return openid is null ? Error(40030, "invalid refresh_token") : Tokens(access, refresh, openid);
     }
+
+    private bool KnownApp(string? appId) => !string.IsNullOrEmpty(appId) && (_appId.Length == 0 || Same(appId, _appId));
+
+    // Compared in a time that does not depend on where the texts differ.
+    private static bool Same(string? given, string expected) =>
+        given is not null && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), Encoding.UTF8.GetBytes(expected));
 
     private static string NewToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 

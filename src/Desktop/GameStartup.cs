@@ -34,6 +34,7 @@ internal static class GameStartup
         Resources.SetStores(new FolderStore(AppInfo.ResourcesPath));
         Prefs.Use(SettingsStore.Open(Prefs.DefaultFilePath));
         AppSettings.Load(AppSettings.DefaultFilePath);
+        PlatformStartup.Prepare();
         DesktopAttributionSdk.NonOrganicFlag = options.NonOrganic;
 
         // Checked against its copy in the saved state now, so a damaged device id file is mended before anyone logs in.

@@ -10,12 +10,16 @@ public sealed class ServerFixture : IDisposable
 {
     private readonly bool _requireBalance;
     private readonly int _maxConnections;
+    private readonly string _weChatAppId;
+    private readonly string _weChatSecret;
 
-    /// <summary>A server with the library's defaults, or with the balance rule and a connection limit of its own.</summary>
-    public ServerFixture(bool requireBalance = false, int maxConnections = ServerLimits.EmbeddedConnections)
+    /// <summary>A server with the library's defaults, or with the balance rule, a connection limit and a WeChat app of its own.</summary>
+    public ServerFixture(bool requireBalance = false, int maxConnections = ServerLimits.EmbeddedConnections, string weChatAppId = "", string weChatSecret = "")
     {
         _requireBalance = requireBalance;
         _maxConnections = maxConnections;
+        _weChatAppId = weChatAppId;
+        _weChatSecret = weChatSecret;
         DataDir = Path.Combine(Path.GetTempPath(), "cashserver-tests-" + Guid.NewGuid().ToString("N"));
         Host = Start();
         Http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
@@ -36,6 +40,8 @@ public sealed class ServerFixture : IDisposable
         Iv = TestCrypto.Iv,
         RequireBalance = _requireBalance,
         MaxConnections = _maxConnections,
+        WeChatAppId = _weChatAppId,
+        WeChatSecret = _weChatSecret,
         Log = line => { lock (Logs) { Logs.Add(line); } },
     });
 

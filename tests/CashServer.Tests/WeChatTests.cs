@@ -44,4 +44,44 @@ public sealed class WeChatTests : IDisposable
         Assert.Equal(errcode, answer.GetProperty("errcode").GetInt32());
         Assert.False(answer.TryGetProperty("access_token", out _));
     }
+
+    [Theory]
+    [InlineData("/sns/oauth2/access_token?appid=wxapp&secret=s3cr3t&code=C&grant_type=authorization_code", 0)]
+    [InlineData("/sns/oauth2/access_token?appid=wxother&secret=s3cr3t&code=C&grant_type=authorization_code", 40013)]
+    [InlineData("/sns/oauth2/access_token?secret=s3cr3t&code=C&grant_type=authorization_code", 40013)]
+    [InlineData("/sns/oauth2/access_token?appid=wxapp&secret=s3cr3T&code=C&grant_type=authorization_code", 40125)]
+    [InlineData("/sns/oauth2/access_token?appid=wxapp&code=C&grant_type=authorization_code", 40125)]
+    [InlineData("/sns/oauth2/refresh_token?appid=wxother&grant_type=refresh_token&refresh_token=x", 40013)]
+    public async Task A_server_given_its_WeChat_app_answers_only_that_app_id_and_secret(string pathAndQuery, int errcode)
+    {
+        using var s = new ServerFixture(weChatAppId: "wxapp", weChatSecret: "s3cr3t");
+        using var answer = await s.Http.GetAsync(s.Host.BaseAddress + pathAndQuery);
+        using var doc = JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
+
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        if (errcode == 0)
+        {
+            Assert.False(doc.RootElement.TryGetProperty("errcode", out _));
+            Assert.StartsWith("o", doc.RootElement.GetProperty("openid").GetString(), StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Equal(errcode, doc.RootElement.GetProperty("errcode").GetInt32());
+            Assert.False(doc.RootElement.TryGetProperty("access_token", out _));
+        }
+    }
+
+    [Fact]
+    public async Task A_server_given_its_WeChat_app_still_refreshes_the_tokens_it_handed_out()
+    {
+        using var s = new ServerFixture(weChatAppId: "wxapp", weChatSecret: "s3cr3t");
+        using var first = await s.Http.GetAsync(s.Host.BaseAddress + "/sns/oauth2/access_token?appid=wxapp&secret=s3cr3t&code=C&grant_type=authorization_code");
+        using var tokens = JsonDocument.Parse(await first.Content.ReadAsStringAsync());
+        var refresh = tokens.RootElement.GetProperty("refresh_token").GetString();
+
+        using var again = await s.Http.GetAsync(s.Host.BaseAddress + "/sns/oauth2/refresh_token?appid=wxapp&grant_type=refresh_token&refresh_token=" + refresh);
+        using var refreshed = JsonDocument.Parse(await again.Content.ReadAsStringAsync());
+
+        Assert.Equal(tokens.RootElement.GetProperty("openid").GetString(), refreshed.RootElement.GetProperty("openid").GetString());
+    }
 }

@@ -22,10 +22,12 @@ public static class AppSettings
     public const string TermsUrl = "web.terms";
     public const string StoreUrl = "web.store";
     public const string FeedbackMail = "feedback.mail";
+    public const string WeChatHost = "wechat.host";
     public const string WeChatAppId = "wechat.appid";
     public const string WeChatSecret = "wechat.secret";
     public const string AttributionStatus = "attribution.status";
     public const string PlatformPlugin = "platform.plugin";
+    public const string PlatformSimulatedCode = "platform.simulated_code";
     public const string AdRevenue = "ads.revenue";
     public const string AdsEnabled = "ads.enabled";
     public const string AdFillDelay = "ads.fill_delay_ms";
@@ -34,7 +36,7 @@ public static class AppSettings
     public static readonly IReadOnlyList<string> KnownKeys =
     [
         CashHost, CashKey, CashIv, PrivacyUrl, TermsUrl, StoreUrl, FeedbackMail,
-        WeChatAppId, WeChatSecret, AttributionStatus, PlatformPlugin, AdRevenue, AdsEnabled, AdFillDelay,
+        WeChatHost, WeChatAppId, WeChatSecret, AttributionStatus, PlatformPlugin, PlatformSimulatedCode, AdRevenue, AdsEnabled, AdFillDelay,
     ];
 
     private static readonly JsonWriterOptions WriterOptions = new()

@@ -14,8 +14,9 @@ namespace Game.Tests.EndToEnd;
 
 /// <summary>
 /// The whole game as the desktop starts it, without a window: an empty data folder whose settings file names a
-/// key and IV but no server, the game-cash server started in this process on a loopback port over a folder in the
-/// data folder (as the desktop's embedded server), the client pointed at it, then the real boot scene. Frames are
+/// key and IV (and a WeChat app id and secret) but no server, the game-cash server started in this process on a
+/// loopback port over a folder in the data folder (as the desktop's embedded server, which also answers the WeChat
+/// OAuth calls), the game-cash and WeChat clients pointed at it, then the real boot scene. Frames are
 /// 1/60 s on a manual clock; while real loopback IO or table loading is under way the rig gives up a millisecond
 /// between frames, and every wait is capped in real time so a lost answer fails the test instead of hanging it.
 /// <see cref="Restart"/> is a new process on the same disk: the server and every static start again.
@@ -24,6 +25,8 @@ internal sealed class EndToEndRig : IDisposable
 {
     public const string Key = "fedcba9876543210";
     public const string Iv = "6543210987654321";
+    public const string WeChatAppId = "wxfedcba9876543210";
+    public const string WeChatSecret = "00112233445566778899aabbccddeeff";
 
     public static readonly DateTime Start = new(2026, 4, 2, 9, 30, 0, DateTimeKind.Local);
 
@@ -31,10 +34,24 @@ internal sealed class EndToEndRig : IDisposable
 
     /// <param name="gameSchedule">Saves on the game's schedule rather than each at once (see <see cref="BootRig"/>).</param>
     /// <param name="seed">Writes saved values before the game reads them.</param>
-    public EndToEndRig(bool gameSchedule = false, Action<SettingsStore>? seed = null)
+    /// <param name="settings">More entries of the settings file (such as the platform plugin).</param>
+    public EndToEndRig(bool gameSchedule = false, Action<SettingsStore>? seed = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         Boot = new BootRig(Start, gameSchedule: gameSchedule);
-        File.WriteAllText(SettingsPath, $$"""{ "cash.host": "", "cash.key": "{{Key}}", "cash.iv": "{{Iv}}" }""");
+        var file = new Dictionary<string, string>
+        {
+            [AppSettings.CashHost] = "",
+            [AppSettings.CashKey] = Key,
+            [AppSettings.CashIv] = Iv,
+            [AppSettings.WeChatAppId] = WeChatAppId,
+            [AppSettings.WeChatSecret] = WeChatSecret,
+        };
+        foreach (var (key, value) in settings ?? new Dictionary<string, string>())
+        {
+            file[key] = value;
+        }
+
+        File.WriteAllText(SettingsPath, System.Text.Json.JsonSerializer.Serialize(file));
         seed?.Invoke(Prefs.Store);
         StartCash();
     }
@@ -170,7 +187,7 @@ internal sealed class EndToEndRig : IDisposable
     }
 
     // What the desktop does before it opens the boot scene: the settings file, the embedded server with its key
-    // and IV, and the client pointed at that server.
+    // and IV and its WeChat app id and secret, and both clients pointed at that server.
     private void StartCash()
     {
         AppSettings.Load(SettingsPath);
@@ -179,7 +196,10 @@ internal sealed class EndToEndRig : IDisposable
             DataDir = ServerFolder,
             Key = AppSettings.Get(AppSettings.CashKey),
             Iv = AppSettings.Get(AppSettings.CashIv),
+            WeChatAppId = AppSettings.Get(AppSettings.WeChatAppId),
+            WeChatSecret = AppSettings.Get(AppSettings.WeChatSecret),
         });
         GameCashNetwork.LoadSettings(Server.BaseAddress);
+        WxPlatform.LoadSettings(Server.BaseAddress);
     }
 }
