@@ -121,6 +121,7 @@ public sealed class NewbeeGiftClaimTests
         Assert.Empty(game.Withdrawals);
 
         PanelManager.Instance!.ClosePanel<WechatUIPanel>(true);
+        game.Rig.Run(0.6f);
         NewcomerGame.LogInByWeChat();
         game.TapGet();
         game.PumpUntil(() => Day(1) == GiftState.Rcived, "the day's claim");

@@ -9,7 +9,6 @@ using CatKennel.Features;
 using CatKennel.UI;
 using Engine.Content;
 using Engine.Platform;
-using Game.Tests.Boot;
 using Game.Tests.Cash;
 using Game.Tests.MainScreen;
 
@@ -35,9 +34,6 @@ internal sealed class NewcomerGame : IDisposable
 
     private static readonly (int X, int Y, int Id)[] Cells = [(0, 0, 10001), (1, 0, 111), (2, 0, 111)];
 
-    // A bare prompt to open while the WeChat login prompt has no layout of its own.
-    private const string WechatStandIn = """{ "name": "WechatUIPanel", "rect": { "stretch": true }, "components": [ { "type": "WechatUIPanel" } ] }""";
-
     private WireStubServer? _server;
 
     /// <param name="done">The goals saved as done.</param>
@@ -50,11 +46,6 @@ internal sealed class NewcomerGame : IDisposable
         if (table is not null)
         {
             content.AddText("xml/newbeegift_config", table, ".xml");
-        }
-
-        if (!File.Exists(Path.Combine(RepositoryPaths.ResourcesPath, "UIPrefab", "WechatUIPanel.layout.json")))
-        {
-            content.AddLayout("UIPrefab/WechatUIPanel", WechatStandIn);
         }
 
         Rig = new MainScreenRig(
