@@ -283,9 +283,12 @@ public sealed partial class MainUIPanel : UIBase
 
     private static bool AllNewBeeGiftDaysReceived()
     {
-        var gifts = ConfigManager.Get<NewBeeGiftLoader>()?.GetAll() ?? [];
-        var state = GameState.Instance;
-        return AllNewBeeGiftDaysReceived(gifts.Select(g => g.newbeegift_day), state.GetNewGiftDayDone);
+        if (GameApp.Instance?.GetModule<NewBeeGiftModule>() is not { } gifts)
+        {
+            return false;
+        }
+
+        return AllNewBeeGiftDaysReceived(gifts.GetAllGifts().Select(g => g.Day), day => gifts.GetNewBeeGiftDayState(day) == NewBeeGiftModule.GiftState.Rcived);
     }
 
     /// <summary>
