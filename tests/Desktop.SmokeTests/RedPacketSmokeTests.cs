@@ -108,7 +108,7 @@ public sealed class RedPacketSmokeTests(ITestOutputHelper output)
 
     // A milestone sits on the bar at its share of the last milestone's count: the bar is the red-packet panel
     // (900 wide, centred at (540, 450) on the canvas, y up) less 10 on the left and 115 on the right.
-    private static (int X, int Y) Milestone(int count)
+    internal static (int X, int Y) Milestone(int count)
     {
         const float left = 540f - 450f + 10f;
         const float width = 900f - 10f - 115f;

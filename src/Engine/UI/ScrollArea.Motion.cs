@@ -4,13 +4,16 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-public sealed partial class ScrollArea
+public partial class ScrollArea
 {
     /// <summary>Offsets and speeds shorter than this count as none.</summary>
     private const float Epsilon = 0.0001f;
 
     /// <summary>An elastic pull-back closer than this to the edge ends there.</summary>
     private const float RestDistance = 0.01f;
+
+    /// <summary>The most times one measurement lets a subclass fill or trim the content.</summary>
+    private const int MaxFillPasses = 256;
 
     private RectF _viewBounds;
     private RectF _contentBounds;
@@ -26,6 +29,7 @@ public sealed partial class ScrollArea
             return;
         }
 
+        LayOutScrollBars();
         UpdateBounds();
         var dt = FrameTime.UnscaledDeltaTime;
         var offset = ViewToParent(CalculateOffset(Vector2.Zero));
@@ -37,11 +41,19 @@ public sealed partial class ScrollArea
             Glide(ref position.Y, ref _velocity.Y, offset.Y, Vertical, dt);
             if (MovementType == ScrollMovementType.Clamped)
             {
+                var shift = FillFor(position - current);
+                current += shift;
+                position += shift;
                 position += ViewToParent(CalculateOffset(ParentToView(position - current)));
             }
 
             SetContentAnchoredPosition(position);
             World?.ReportMotion(); // gliding on after a drag, or springing back from an edge
+            if (_velocity.LengthSquared() <= Epsilon * Epsilon && CalculateOffset(Vector2.Zero).LengthSquared() <= Epsilon * Epsilon)
+            {
+                _velocity = Vector2.Zero;
+                OnCameToRest();
+            }
         }
 
         if (_dragging && _hasPrevious && dt > 0f)
@@ -57,6 +69,7 @@ public sealed partial class ScrollArea
             }
         }
 
+        UpdateScrollBars();
         if (!_hasPrevious)
         {
             RememberPrevious(content);
@@ -182,41 +195,38 @@ public sealed partial class ScrollArea
         if (position != current)
         {
             content.AnchoredPosition = position;
-            UpdateBounds();
+            UpdateBounds(fill: true);
         }
     }
 
-    /// <summary>The viewport's rectangle and the content's bounds, both in the viewport's space.</summary>
-    private void UpdateBounds()
+    /// <summary>
+    /// Measures the viewport's rectangle and the content's bounds, both in the viewport's space; with
+    /// <paramref name="fill"/>, a subclass may first fill and trim the content for the view (<see cref="FillContent"/>).
+    /// Content smaller than the view then counts as filling it, kept at its pivot.
+    /// </summary>
+    protected void UpdateBounds(bool fill = false)
     {
-        if (Viewport is not { } view || Content is not { } content)
+        if (!MeasureBounds(out var view, out var content))
         {
             _viewBounds = default;
             _contentBounds = default;
             return;
         }
 
-        _viewBounds = view.Rect;
-        if (!Matrix3x2.Invert(view.SceneObject.LocalToWorld, out var worldToView))
+        if (fill)
         {
-            _contentBounds = default;
-            return;
+            // Each pass fills or trims a row at either end; a jump far along a list takes several.
+            for (var pass = 0; pass < MaxFillPasses && FillContent(view, content); pass++)
+            {
+                MeasureBounds(out view, out content);
+            }
         }
 
-        Span<Vector2> corners = stackalloc Vector2[4];
-        content.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < 4; i++)
-        {
-            var p = Vector2.Transform(corners[i], worldToView);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-
-        // Content smaller than the view counts as filling it, kept at its pivot.
-        var excess = _viewBounds.Size - (max - min);
-        var pivot = content.Pivot;
+        _viewBounds = view;
+        var min = content.Min;
+        var max = content.Max;
+        var excess = view.Size - content.Size;
+        var pivot = Content!.Pivot;
         if (excess.X > 0f)
         {
             min.X -= excess.X * pivot.X;
@@ -230,6 +240,61 @@ public sealed partial class ScrollArea
         }
 
         _contentBounds = RectF.FromMinMax(min, max);
+    }
+
+    /// <summary>
+    /// Lets a subclass fill the content for where a move by <paramref name="move"/> (the content's parent's units)
+    /// would take it, so that the edges are judged on content that reaches there; the content stays where it was,
+    /// apart from the shift the filling made, which is returned (and made in the drag's references too).
+    /// </summary>
+    private Vector2 FillFor(Vector2 move)
+    {
+        if (!FillsContent || Content is not { } content || move == Vector2.Zero)
+        {
+            return Vector2.Zero;
+        }
+
+        var current = content.AnchoredPosition;
+        content.AnchoredPosition = current + move;
+        UpdateBounds(fill: true);
+        var shift = content.AnchoredPosition - (current + move);
+        content.AnchoredPosition = current + shift;
+        UpdateBounds();
+        return shift;
+    }
+
+    /// <summary>
+    /// The viewport's rectangle in its own space and the content's bounds as they are in that space; false, with
+    /// both empty, while there is no viewport or content.
+    /// </summary>
+    protected bool MeasureBounds(out RectF viewBounds, out RectF contentBounds)
+    {
+        viewBounds = default;
+        contentBounds = default;
+        if (Viewport is not { } view || Content is not { } content)
+        {
+            return false;
+        }
+
+        viewBounds = view.Rect;
+        if (!Matrix3x2.Invert(view.SceneObject.LocalToWorld, out var worldToView))
+        {
+            return false;
+        }
+
+        Span<Vector2> corners = stackalloc Vector2[4];
+        content.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            var p = Vector2.Transform(corners[i], worldToView);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        contentBounds = RectF.FromMinMax(min, max);
+        return true;
     }
 
     /// <summary>How far the content, moved by <paramref name="delta"/> (view space), must go back to be inside the edges.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.UI;
@@ -21,8 +22,15 @@ namespace Engine.UI;
 /// normalised position in the late hook of every frame in which the content or either bounds moved.
 ///
 /// A drag that starts on a button inside the area scrolls the area, and that press brings no click.
+///
+/// Optional scroll bars (<see cref="HorizontalScrollBar"/>, <see cref="VerticalScrollBar"/>) show the position and
+/// move the content when dragged; each has a <see cref="ScrollBarVisibility"/>.
+///
+/// A subclass that holds only the part of a long list that is in view fills and trims the content whenever the
+/// bounds are measured for a move (<see cref="FillContent"/>), shifts the content to keep what is shown in place
+/// (<see cref="ShiftContent"/>), and hears of drag steps, drag ends and the content coming to rest.
 /// </summary>
-public sealed partial class ScrollArea : Component, IDragStartHandler, IDragHandler, IDragEndHandler, IWheelHandler
+public partial class ScrollArea : Component, IDragStartHandler, IDragHandler, IDragEndHandler, IWheelHandler
 {
     private RectNode? _viewport;
     private Vector2 _velocity;
@@ -116,7 +124,7 @@ public sealed partial class ScrollArea : Component, IDragStartHandler, IDragHand
             return;
         }
 
-        UpdateBounds();
+        UpdateBounds(fill: true);
         _pointerStart = PointerInContentParent(data.Position);
         _contentStart = Content.AnchoredPosition;
         _velocity = Vector2.Zero;
@@ -125,13 +133,15 @@ public sealed partial class ScrollArea : Component, IDragStartHandler, IDragHand
 
     void IDragHandler.OnDrag(PointerData data)
     {
-        if (!_dragging || data.Button != PointerButton.Primary || !IsActiveAndEnabled || Content is not { } content)
+        if (!_dragging || data.Button != PointerButton.Primary || !IsActiveAndEnabled || Content is not { } content || !AllowsDragStep(data))
         {
             return;
         }
 
-        UpdateBounds();
-        var wanted = _contentStart + (PointerInContentParent(data.Position) - _pointerStart);
+        UpdateBounds(fill: true);
+        var pointer = PointerInContentParent(data.Position) - _pointerStart;
+        FillFor(_contentStart + pointer - content.AnchoredPosition);
+        var wanted = _contentStart + pointer;
         var current = content.AnchoredPosition;
         var move = ParentToView(wanted - current);
         var offset = CalculateOffset(move);
@@ -154,9 +164,10 @@ public sealed partial class ScrollArea : Component, IDragStartHandler, IDragHand
 
     void IDragEndHandler.OnDragEnd(PointerData data)
     {
-        if (data.Button == PointerButton.Primary)
+        if (data.Button == PointerButton.Primary && _dragging)
         {
             _dragging = false;
+            OnDragReleased();
         }
     }
 
@@ -167,7 +178,7 @@ public sealed partial class ScrollArea : Component, IDragStartHandler, IDragHand
             return;
         }
 
-        UpdateBounds();
+        UpdateBounds(fill: true);
 
         // Wheel up shows what lies above: the content goes down.
         var delta = new Vector2(data.ScrollDelta.X, -data.ScrollDelta.Y);
@@ -183,6 +194,7 @@ public sealed partial class ScrollArea : Component, IDragStartHandler, IDragHand
         var move = delta * (ScrollSensitivity * WheelStep);
         if (MovementType == ScrollMovementType.Clamped)
         {
+            FillFor(ViewToParent(move));
             move += CalculateOffset(move);
         }
 
@@ -191,12 +203,17 @@ public sealed partial class ScrollArea : Component, IDragStartHandler, IDragHand
 
     protected internal override void OnCreated() => RectNode.EnsureOn(SceneObject);
 
-    protected internal override void OnEnabled() => _hasPrevious = false;
+    protected internal override void OnEnabled()
+    {
+        _hasPrevious = false;
+        ListenToScrollBars(true);
+    }
 
     protected internal override void OnDisabled()
     {
         _dragging = false;
         _velocity = Vector2.Zero;
+        ListenToScrollBars(false);
     }
 
     protected internal override void OnCloned(CloneMap map)
@@ -205,6 +222,47 @@ public sealed partial class ScrollArea : Component, IDragStartHandler, IDragHand
         _dragging = false;
         _velocity = Vector2.Zero;
         _hasPrevious = false;
+        ForgetScrollBarListeners();
+    }
+
+    /// <summary>
+    /// Called with the view's rectangle and the content's bounds (both in the viewport's space, the content's as
+    /// they are, not widened to the view) before a move is measured; answers whether the content changed, in which
+    /// case the bounds are measured again and it is called again. The base changes nothing.
+    /// </summary>
+    protected virtual bool FillContent(RectF viewBounds, RectF contentBounds) => false;
+
+    /// <summary>Whether <see cref="FillContent"/> may change the content (a subclass that fills it says so).</summary>
+    protected virtual bool FillsContent => false;
+
+    /// <summary>Whether a drag step may move the content; the base takes every step.</summary>
+    protected virtual bool AllowsDragStep(PointerData data) => true;
+
+    /// <summary>Called when a drag with the primary button ends.</summary>
+    protected virtual void OnDragReleased()
+    {
+    }
+
+    /// <summary>Called when the content, gliding or springing back on its own, has come to rest.</summary>
+    protected virtual void OnCameToRest()
+    {
+    }
+
+    /// <summary>
+    /// Moves the content by <paramref name="delta"/> (in its parent's units) together with the references of a drag
+    /// in progress and of the speed measurement, so that neither the drag nor the speed notices the jump: for a
+    /// content whose start was filled or trimmed.
+    /// </summary>
+    protected void ShiftContent(Vector2 delta)
+    {
+        if (Content is not { } content || delta == Vector2.Zero)
+        {
+            return;
+        }
+
+        content.AnchoredPosition += delta;
+        _contentStart += delta;
+        _previousPosition += delta;
     }
 
     private Vector2 PointerInContentParent(Vector2 canvasPoint) =>

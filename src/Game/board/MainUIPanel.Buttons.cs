@@ -98,7 +98,7 @@ public sealed partial class MainUIPanel
 
     public void OnNewBeeGiftBtnClick()
     {
-        NotInThisBuild("NewbeeGiftUIpanel");
+        PanelManager.Instance?.OpenQueuePanel<NewbeeGiftUIpanel>(null, UILAYER.NORMAL, false);
         HomeClick("新人礼");
     }
 

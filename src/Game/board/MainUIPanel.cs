@@ -283,9 +283,12 @@ public sealed partial class MainUIPanel : UIBase
 
     private static bool AllNewBeeGiftDaysReceived()
     {
-        var gifts = ConfigManager.Get<NewBeeGiftLoader>()?.GetAll() ?? [];
-        var state = GameState.Instance;
-        return AllNewBeeGiftDaysReceived(gifts.Select(g => g.newbeegift_day), state.GetNewGiftDayDone);
+        if (GameApp.Instance?.GetModule<NewBeeGiftModule>() is not { } gifts)
+        {
+            return false;
+        }
+
+        return AllNewBeeGiftDaysReceived(gifts.GetAllGifts().Select(g => g.Day), day => gifts.GetNewBeeGiftDayState(day) == NewBeeGiftModule.GiftState.Rcived);
     }
 
     /// <summary>
@@ -305,8 +308,4 @@ public sealed partial class MainUIPanel : UIBase
 
     /// <summary>The tutorial for a new player, on the high layer above everything.</summary>
     private static void OpenGuide() => PanelManager.Instance?.OpenPanelAsync<GuideUIPanel>(UILAYER.HIGH, null, false);
-
-    /// <summary>One log line for a window whose feature has not landed yet; nothing opens.</summary>
-    internal static void NotInThisBuild(string panelName) =>
-        Log.Info($"MainUIPanel: {panelName} is not part of this build yet; nothing opens");
 }

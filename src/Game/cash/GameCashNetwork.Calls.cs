@@ -61,6 +61,13 @@ public sealed partial class GameCashNetwork
         Post(URL_LOGIN, body, (ok, code, text) => LoginAnswer(done, platform, ok, code, text), timeout);
     }
 
+    /// <summary>The upload leaves out a balance of this much or less (a float comparison: 0.1f itself stays unreported).</summary>
+    public const float SmallestUploadedMoney = 0.1f;
+
+    /// <summary>Whether an upload of these values carries any of them; the server changes nothing for one that does not.</summary>
+    public static bool UploadCarriesAnything(float money, int rv_count, int coin) =>
+        rv_count != 0 || coin != 0 || money > SmallestUploadedMoney;
+
     /// <summary>Balance upload; answers the number of records changed (0 on any failure).</summary>
     public void UploadUserInfo(Action<int>? done, int userid, float money, int rv_count, int coin)
     {
@@ -80,8 +87,7 @@ public sealed partial class GameCashNetwork
                     b.Int("coin", coin);
                 }
 
-                // A float comparison: a balance of 0.1f itself stays unreported.
-                if (money > 0.1f)
+                if (money > SmallestUploadedMoney)
                 {
                     b.Amount("money", money);
                 }

@@ -42,7 +42,15 @@ public sealed partial class GameCashState
             return;
         }
 
-        network.UploadUserInfo(OnUploaded, UserId, m_fMoney, Singleton<GameState>.Instance.RvShowTimes, 0);
+        var videos = Singleton<GameState>.Instance.RvShowTimes;
+        if (!GameCashNetwork.UploadCarriesAnything(m_fMoney, videos, 0))
+        {
+            // An upload without a field would change nothing and be answered as a failure; there is nothing to tell.
+            Log.Debug("upload user info skipped: nothing to report");
+            return;
+        }
+
+        network.UploadUserInfo(OnUploaded, UserId, m_fMoney, videos, 0);
     }
 
     private static void OnUploaded(int effect)

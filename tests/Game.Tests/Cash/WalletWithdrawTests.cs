@@ -159,4 +159,22 @@ public sealed class WalletWithdrawTests : IDisposable
 
         Assert.True(_rig.LogLines.Contains("upload user info failed"));
     }
+
+    [Theory]
+    [InlineData(0.05f, 0, false)]
+    [InlineData(0.1f, 0, false)]
+    [InlineData(0.05f, 3, true)]
+    [InlineData(0.5f, 0, true)]
+    public void An_upload_is_sent_only_when_it_carries_something(float balance, int videos, bool sent)
+    {
+        var wallet = StartWith(2f, 0);
+        Singleton<GameState>.Instance.RvShowTimes = videos;
+        _rig.LoginAs(ELoginPlatform.DEVICE);
+
+        wallet.Money = balance;
+        _rig.Settle();
+
+        Assert.Equal(sent ? 1 : 0, _rig.CountLines("update user to game server(body:"));
+        Assert.False(_rig.LogLines.Contains("upload user info failed"));
+    }
 }

@@ -43,8 +43,8 @@ public sealed class ClearDataEndToEndTests : IDisposable
         Assert.True(_rig.Boot.LogLines.Contains("清除成功，影响行数：1"), "the server reset no user");
         Assert.Equal(0.0, _rig.Server.Store.FindUser(userId)!.Money);
 
-        // The emptied balance's upload is answered on its own time; wait for it, so the shutdown does not race it.
-        _rig.PumpUntil(() => _rig.Boot.LogLines.Contains("upload user info failed"));
+        // The emptied balance (no amount, no videos) has nothing to upload, so nothing is sent.
+        Assert.True(_rig.Boot.LogLines.Contains("upload user info skipped: nothing to report"));
         _rig.Shutdown();
         var saved = SettingsStore.Open(_rig.Boot.StorePath, SaveSchedule.WriteThrough());
         Assert.Equal("600", saved.GetString(GameState.KEY_GOLDS));
@@ -63,10 +63,8 @@ public sealed class ClearDataEndToEndTests : IDisposable
         Assert.Equal(600, (int)_rig.State.Golds);
         Assert.Equal(0f, _rig.Wallet.Money);
 
-        // The one error: the upload of the emptied balance carries no amount (amounts up to 0.1 are left out), so the
-        // server changes nothing and answers 0, which the wallet logs. A real quit is over before that answer comes.
         var errors = _rig.Boot.LogLines.Lines.Where(l => l.Level is LogLevel.Error or LogLevel.Exception).Select(l => l.Message).ToList();
-        Assert.Equal(["upload user info failed"], errors);
+        Assert.Empty(errors);
     }
 
     // A press and a release at the middle of the node, one frame each, as a finger taps.

@@ -32,11 +32,15 @@ internal sealed class EndToEndRig : IDisposable
 
     private static readonly TimeSpan Cap = TimeSpan.FromSeconds(30);
 
+    private readonly bool _requireBalance;
+
     /// <param name="gameSchedule">Saves on the game's schedule rather than each at once (see <see cref="BootRig"/>).</param>
     /// <param name="seed">Writes saved values before the game reads them.</param>
     /// <param name="settings">More entries of the settings file (such as the platform plugin).</param>
-    public EndToEndRig(bool gameSchedule = false, Action<SettingsStore>? seed = null, IReadOnlyDictionary<string, string>? settings = null)
+    /// <param name="requireBalance">The server holds withdrawals to the balance it keeps, as the desktop's embedded one does.</param>
+    public EndToEndRig(bool gameSchedule = false, Action<SettingsStore>? seed = null, IReadOnlyDictionary<string, string>? settings = null, bool requireBalance = false)
     {
+        _requireBalance = requireBalance;
         Boot = new BootRig(Start, gameSchedule: gameSchedule);
         var file = new Dictionary<string, string>
         {
@@ -198,6 +202,7 @@ internal sealed class EndToEndRig : IDisposable
             Iv = AppSettings.Get(AppSettings.CashIv),
             WeChatAppId = AppSettings.Get(AppSettings.WeChatAppId),
             WeChatSecret = AppSettings.Get(AppSettings.WeChatSecret),
+            RequireBalance = _requireBalance,
         });
         GameCashNetwork.LoadSettings(Server.BaseAddress);
         WxPlatform.LoadSettings(Server.BaseAddress);

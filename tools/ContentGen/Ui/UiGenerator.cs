@@ -161,6 +161,12 @@ internal static class UiGenerator
             TableIcons.Medal(c, (k, x, y, s) => Glyphs.Star(k, x, y + (s * 0.03f), s * 0.42f, Ink.Gold));
         });
 
+        // the newcomer track
+        Make("newbee_tab", 260, 110, c => NewcomerArt.Tab(c, 260, 110, true));
+        Make("newbee_tab_normal", 260, 110, c => NewcomerArt.Tab(c, 260, 110, false));
+        Make("newbee_amount", 480, 150, c => NewcomerArt.AmountPlaque(c, 480, 150));
+        Make("newbee_stamp", 240, 240, c => NewcomerArt.ClaimedStamp(c, 240));
+
         // shop, fortune cats, lucky bag, settings and the guide
         Make("icon_well", 160, 160, c => Chrome.Well(c, 160));
         Make("price_bar", 200, 64, c => Chrome.TimerBar(c, 200, 64, Ink.Grey), (64, 0, 32, 0));
