@@ -47,19 +47,20 @@ public sealed partial class GoalsEndToEndTests : IDisposable
         // At 60 frames a second, as the game runs: headless, the half hour takes a few seconds of real time.
         var player = new GoalsPlayer(_rig);
         player.Play(HalfAnHour);
-        var claims = player.Claims;
+        var claims = player.Claims.Where(c => c.Kind is "task" or "achievement").ToList();
         var summary = $"{claims.Count(c => c.Kind == "task")} tasks and {claims.Count(c => c.Kind == "achievement")} achievements claimed; {player.Merges} merges, {player.Purchases} purchases, {player.GiftsOpened} gift boxes, {player.SignIns} sign-ins, {player.KennelOffers} kennel offers, {player.Sold} sold; pop-ups " +
             string.Join(", ", player.Popups.Select(p => $"{p.Key} {p.Value}")) + "; " +
             string.Join(", ", claims.Select(c => $"{c.Kind} {c.Id} at {c.At:0} s"));
 
         _output.WriteLine(summary);
 
-        // Each tap paid its reward once and the second tap nothing; no goal was claimed twice.
-        Assert.All(claims, c => Assert.True((c.Paid, c.PaidAgain) == (1, 0), $"{c.Kind} {c.Id} paid {c.Paid} times at its tap and {c.PaidAgain} at the second"));
+        // Each tap paid its reward once and the second tap nothing (the welcome-back gold, the level-ups, the red
+        // packets and the lucky bags too); no goal was claimed twice.
+        Assert.All(player.Claims, c => Assert.True((c.Paid, c.PaidAgain) == (1, 0), $"{c.Kind} {c.Id} paid {c.Paid} times at its tap and {c.PaidAgain} at the second"));
         Assert.Equal(claims.Count, claims.Select(c => (c.Kind, c.Id)).Distinct().Count());
 
         // The reward path says the same: one line per claim, in the order of the taps, with the amount measured.
-        var told = claims.Select(c => $"{c.Kind} {c.Id} claimed: reward type {(int)c.Type}, {c.Reward.ToString(CultureInfo.InvariantCulture)}");
+        var told = claims.Select(c => $"{c.Kind} {c.Id} claimed: reward type {(int)c.Type.GetValueOrDefault()}, {c.Reward.ToString(CultureInfo.InvariantCulture)}");
         Assert.Equal(told, _rig.Boot.LogLines.Lines.Select(l => l.Message).Where(m => ClaimLine().IsMatch(m)));
 
         // The goals marked claimed are exactly the ones the player claimed.

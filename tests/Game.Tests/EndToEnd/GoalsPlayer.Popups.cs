@@ -1,0 +1,261 @@
+using System.Numerics;
+using CatKennel.Board;
+using CatKennel.Cash;
+using CatKennel.Core;
+using CatKennel.Core.State;
+using CatKennel.Features;
+using CatKennel.UI;
+using Engine.Scene;
+using Engine.UI;
+
+namespace Game.Tests.EndToEnd;
+
+/// <summary>The player's answers to the pop-ups and its claims in the goal windows.</summary>
+internal sealed partial class GoalsPlayer
+{
+    /// <summary>A player who takes video offers opens one gift box in this many through its video.</summary>
+    public const int VideoGiftEvery = 3;
+
+    /// <summary>The five fortune cats.</summary>
+    public static readonly string[] FortuneIds = ["90001", "90002", "90003", "90004", "90005"];
+
+    private int _giftBoxes;
+
+    // ---- the goal windows ----
+
+    private void ClaimTasks(TaskUIPanel panel)
+    {
+        _rig.Run(0.6f);
+        while (panel.m_pTasks.Count > 0 && panel.m_pTasks[0] is { IsCompleted: true, IsRecived: false } task)
+        {
+            var row = (TaskItemView)panel.scrollView!.GetCell(0)!;
+            Assert.Same(task, row.TaskModel);
+            var reward = task.RewardNum;
+            var paid = Measure(task.RewardType, reward, () => _rig.Tap(row.rewardButton!.SceneObject));
+            Assert.True(task.IsRecived, $"the claim button of task {task.TaskId} did not claim it");
+
+            // The claim once more, as a second tap on the row that shows the claimed task reaches it.
+            var again = Measure(task.RewardType, reward, () => ShownRow(panel.scrollView, (TaskItemView r) => r.TaskModel == task, r => r.OnRewardButtonClick(), () => panel.DoPickReward(task)));
+            Claims.Add(new Claim("task", task.TaskId, task.RewardType, reward, paid, again, Played));
+            _rig.Run(0.3f);
+        }
+
+        _rig.Tap(panel.closeButton!.SceneObject);
+    }
+
+    private void ClaimAchievements(AchievementUIPanel panel)
+    {
+        _rig.Run(0.6f);
+        while (panel.m_pAchieves.Count > 0 && panel.m_pAchieves[0] is { IsCompleted: true, IsRecived: false } achievement)
+        {
+            var row = (AchieveItemView)panel.scrollView!.GetCell(0)!;
+            Assert.Same(achievement, row.m_pAchModel);
+            var reward = achievement.RewardNum;
+            var paid = Measure(achievement.RewardType, reward, () => _rig.Tap(row.rewardButton!.SceneObject));
+            Assert.True(achievement.IsRecived, $"the claim button of achievement {achievement.AchId} did not claim it");
+            var again = Measure(achievement.RewardType, reward, () => ShownRow(panel.scrollView, (AchieveItemView r) => r.m_pAchModel == achievement, r => r.OnRewardButtonClick(), () => panel.DoPickReward(achievement)));
+            Claims.Add(new Claim("achievement", achievement.AchId, achievement.RewardType, reward, paid, again, Played));
+            _rig.Run(0.3f);
+        }
+
+        _rig.Tap(panel.closeButton!.SceneObject);
+    }
+
+    /// <summary>
+    /// Presses the claim of the row on screen that shows the claimed goal; when the list has scrolled it out of
+    /// view, the panel's claim of it, which every row's button calls.
+    /// </summary>
+    private static void ShownRow<TRow>(InfiniteScrollView scroll, Func<TRow, bool> shows, Action<TRow> press, Action claim)
+        where TRow : class
+    {
+        for (var i = 0; i < 64; i++)
+        {
+            if (scroll.GetCell(i) is TRow row && shows(row))
+            {
+                press(row);
+                return;
+            }
+        }
+
+        claim();
+    }
+
+    // Today's claim: the video (the scripted ads pay it), then the take-only red packet comes to the front.
+    private void SignIn(SignUIPanel panel)
+    {
+        _rig.Run(0.6f);
+        _rig.Tap((GameState.Instance.SignState == 0 ? panel.sign_btn! : panel.close_btn!).SceneObject);
+    }
+
+    /// <summary>What <paramref name="tap"/> paid: the gold steps of exactly the reward, the kennels or the spawn level it added.</summary>
+    internal int Measure(ERewardType type, BigInteger reward, Action tap)
+    {
+        var from = _gold.Steps.Count;
+        var kennels = Kennels();
+        var spawn = GameState.Instance.SpawnCatLevel;
+        tap();
+        return type switch
+        {
+            ERewardType.GOLD or ERewardType.CAT_BUY_GOLD => _gold.Steps.Skip(from).Count(s => s == reward),
+            ERewardType.HOUSE => Kennels() - kennels,
+            ERewardType.SPAWN_LEVEL => GameState.Instance.SpawnCatLevel != spawn ? 1 : 0,
+            _ => 0,
+        };
+    }
+
+    /// <summary>How many times <paramref name="tap"/> added <paramref name="step"/> to what <paramref name="read"/> reads (cash, fortune cats).</summary>
+    internal static int Steps(Func<double> read, double step, Action tap)
+    {
+        var before = read();
+        tap();
+        return (int)Math.Round((read() - before) / step);
+    }
+
+    private int Kennels() => _rig.Board.GetGridList().Count(g => g.Grid_State is GridState.Empty or GridState.Hascat or GridState.Hasgift or GridState.RedPacket);
+
+    // ---- pop-ups ----
+
+    private static UIBase? Front()
+    {
+        for (var i = PanelManager.m_panels.Count - 1; i >= 0; i--)
+        {
+            var panel = PanelManager.m_panels[i];
+            if (!panel.IsDestroyed && panel.SceneObject.ActiveSelf && panel is not MainUIPanel)
+            {
+                return panel;
+            }
+        }
+
+        return null;
+    }
+
+    private void Answer(UIBase popup)
+    {
+        var name = popup.GetType().Name;
+        Popups[name] = Popups.GetValueOrDefault(name) + 1;
+        foreach (var habit in Habits)
+        {
+            if (habit.Answer(popup))
+            {
+                _rig.Run(0.5f);
+                return;
+            }
+        }
+
+        switch (popup)
+        {
+            case TaskUIPanel tasks:
+                ClaimTasks(tasks);
+                break;
+            case AchievementUIPanel achievements:
+                ClaimAchievements(achievements);
+                break;
+            case SignUIPanel sign:
+                SignIn(sign);
+                break;
+            case ComeBackUIPanel back:
+                WelcomeBack(back);
+                break;
+            case UpgradeUIPanel up:
+                LevelUp(up);
+                break;
+            case HongbaoScrenn packet when packet.free_btn?.SceneObject.ActiveInHierarchy == true:
+                TakeRedPacket(packet);
+                break;
+            case Luckybag bag when !bag.IsGet && bag.bagList.FirstOrDefault()?.Find("bag") is { } first:
+                PickLuckyBag(first);
+                break;
+            default:
+                // A red packet shows its close button only after a while; till then there may be nothing to tap.
+                if (ButtonOf(popup) is { } button)
+                {
+                    _rig.Tap(button);
+                }
+
+                break;
+        }
+
+        _rig.Run(0.5f);
+    }
+
+    private SceneObject? ButtonOf(UIBase popup) => popup switch
+    {
+        GiftBoxUIPanel gift => TakesVideoOffers && ++_giftBoxes % VideoGiftEvery == 0 ? gift.video_btn : gift.close_btn?.SceneObject,
+        UnlockNewCat cat => cat._sure?.SceneObject,
+        BuyDoghouseUIPanel offer => TakesVideoOffers ? offer.SceneObject.Find("card/video") : offer.close?.SceneObject,
+        NotEnoughUIPanel notice => notice.close_btn?.SceneObject,
+        RateUsScreen rate => rate.commonRate?.SceneObject,
+        NotLoadedUIPanel notLoaded => notLoaded.close?.SceneObject,
+        NormalTipsScreen tips => tips.closeBtn?.SceneObject,
+        Luckybag bag => bag.close_btn?.SceneObject,
+        HongbaoScrenn packet => (TakesVideoOffers ? new[] { packet.kai_btn, packet.video_btn, packet.close_btn } : [packet.close_btn])
+            .FirstOrDefault(b => b is not null && b.SceneObject.ActiveInHierarchy)?.SceneObject,
+        _ => throw new InvalidOperationException($"the player does not know the pop-up {popup.GetType().Name}"),
+    };
+
+    // ---- rewards taken in pop-ups ----
+
+    // The welcome-back gold: doubled through the video, or as it is; the other button, tapped after, pays nothing.
+    private void WelcomeBack(ComeBackUIPanel back)
+    {
+        _rig.Run(0.6f);
+        var reward = back.rewardmoney;
+        if (TakesVideoOffers)
+        {
+            var doubled = NumberHelper.MultiplyDP100(reward, 2);
+            var paid = Measure(ERewardType.GOLD, doubled, () => Settle(back.video_btn!.SceneObject));
+            var again = Measure(ERewardType.GOLD, reward, back.CloseClick) + Measure(ERewardType.GOLD, doubled, back.VideoClick);
+            Claims.Add(new Claim("welcome back", 0, ERewardType.GOLD, doubled, paid, again, Played));
+        }
+        else
+        {
+            var paid = Measure(ERewardType.GOLD, reward, () => Settle(back.close_btn!.SceneObject));
+            var again = Measure(ERewardType.GOLD, reward, back.CloseClick);
+            Claims.Add(new Claim("welcome back", 0, ERewardType.GOLD, reward, paid, again, Played));
+        }
+    }
+
+    // The level-up pays on close: kennels while the board can grow, otherwise gold.
+    private void LevelUp(UpgradeUIPanel up)
+    {
+        _rig.Run(0.6f);
+        var type = up.isGlod ? ERewardType.GOLD : ERewardType.HOUSE;
+        var reward = up.isGlod ? up.goldReward : BigInteger.One;
+        var paid = Measure(type, reward, () => Settle(up.close!.SceneObject));
+        var again = Measure(type, reward, up.CloseUpgrade);
+        Claims.Add(new Claim("level up", GameState.Instance.Level, type, reward, paid, again, Played));
+    }
+
+    // A red packet's take button: its amount goes into the wallet once.
+    private void TakeRedPacket(HongbaoScrenn packet)
+    {
+        var reward = packet.rewardNum;
+        var wallet = GameCashState.Instance;
+        var paid = Steps(() => wallet.Money, reward, () => Settle(packet.free_btn!.SceneObject));
+        var again = Steps(() => wallet.Money, reward, packet.FreeClick);
+        Claims.Add(new Claim("red packet", (int)packet.hongbaoType, null, new BigInteger(Math.Round(reward * 100)), paid, again, Played));
+    }
+
+    // A lucky bag picked: one fortune cat; a second tap on a bag of the same opening gives none.
+    private void PickLuckyBag(SceneObject bag)
+    {
+        var state = GameState.Instance;
+        double FortuneCats() => FortuneIds.Sum(id => state.GetFortuneCat(id));
+        var paid = Steps(FortuneCats, 1, () => Settle(bag));
+        var again = Steps(FortuneCats, 1, () => _rig.Tap(bag));
+        Claims.Add(new Claim("lucky bag", state.MaxCatLevel, null, BigInteger.One, paid, again, Played));
+    }
+
+    /// <summary>A tap, then the frames a video's answer or a flight needs to land.</summary>
+    internal void Settle(SceneObject button)
+    {
+        _rig.Tap(button);
+        _rig.Run(0.3f);
+    }
+
+    /// <summary>
+    /// One claim: what it pays (of a goal reward type; none for cash, in cents, and for fortune cats), how often its tap
+    /// paid it, how often the second tap paid it, and when.
+    /// </summary>
+    internal sealed record Claim(string Kind, int Id, ERewardType? Type, BigInteger Reward, int Paid, int PaidAgain, float At);
+}
