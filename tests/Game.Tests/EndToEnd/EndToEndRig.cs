@@ -120,8 +120,8 @@ internal sealed class EndToEndRig : IDisposable
     /// </summary>
     public void Drag((int X, int Y) from, (int X, int Y) to) => Drag(CellPoint(from.X, from.Y), CellPoint(to.X, to.Y));
 
-    /// <summary>The same drag between two points of the canvas.</summary>
-    public void Drag(Vector2 start, Vector2 end)
+    /// <summary>The same drag between two points of the canvas; the finger may rest <paramref name="holdFrames"/> frames before it lets go.</summary>
+    public void Drag(Vector2 start, Vector2 end, int holdFrames = 0)
     {
         var input = Boot.World.Input;
         input.Position = start;
@@ -131,6 +131,11 @@ internal sealed class EndToEndRig : IDisposable
         for (var i = 1; i <= 8; i++)
         {
             input.Position = Vector2.Lerp(start, end, i / 8f);
+            Boot.Frame();
+        }
+
+        for (var i = 0; i < holdFrames; i++)
+        {
             Boot.Frame();
         }
 

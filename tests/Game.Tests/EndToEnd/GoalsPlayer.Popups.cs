@@ -31,12 +31,13 @@ internal sealed partial class GoalsPlayer
             var row = (TaskItemView)panel.scrollView!.GetCell(0)!;
             Assert.Same(task, row.TaskModel);
             var reward = task.RewardNum;
+            var owed = Owed(task.RewardType);
             var paid = Measure(task.RewardType, reward, () => _rig.Tap(row.rewardButton!.SceneObject));
             Assert.True(task.IsRecived, $"the claim button of task {task.TaskId} did not claim it");
 
             // The claim once more, as a second tap on the row that shows the claimed task reaches it.
             var again = Measure(task.RewardType, reward, () => ShownRow(panel.scrollView, (TaskItemView r) => r.TaskModel == task, r => r.OnRewardButtonClick(), () => panel.DoPickReward(task)));
-            Claims.Add(new Claim("task", task.TaskId, task.RewardType, reward, paid, again, Played));
+            Claims.Add(new Claim("task", task.TaskId, task.RewardType, reward, paid, again, Played, owed));
             _rig.Run(0.3f);
         }
 
@@ -51,10 +52,11 @@ internal sealed partial class GoalsPlayer
             var row = (AchieveItemView)panel.scrollView!.GetCell(0)!;
             Assert.Same(achievement, row.m_pAchModel);
             var reward = achievement.RewardNum;
+            var owed = Owed(achievement.RewardType);
             var paid = Measure(achievement.RewardType, reward, () => _rig.Tap(row.rewardButton!.SceneObject));
             Assert.True(achievement.IsRecived, $"the claim button of achievement {achievement.AchId} did not claim it");
             var again = Measure(achievement.RewardType, reward, () => ShownRow(panel.scrollView, (AchieveItemView r) => r.m_pAchModel == achievement, r => r.OnRewardButtonClick(), () => panel.DoPickReward(achievement)));
-            Claims.Add(new Claim("achievement", achievement.AchId, achievement.RewardType, reward, paid, again, Played));
+            Claims.Add(new Claim("achievement", achievement.AchId, achievement.RewardType, reward, paid, again, Played, owed));
             _rig.Run(0.3f);
         }
 
@@ -102,6 +104,13 @@ internal sealed partial class GoalsPlayer
             _ => 0,
         };
     }
+
+    /// <summary>
+    /// How many times a claim of <paramref name="type"/> pays now: once, but a kennel finds no room on the complete
+    /// board (the last layout, nothing left to build), where it changes nothing.
+    /// </summary>
+    private int Owed(ERewardType type) =>
+        type == ERewardType.HOUSE && GameState.Instance.CheckBoardID >= GameCfg.GRID_ISFILL && !_rig.Board.CheckCanExpand() ? 0 : 1;
 
     /// <summary>How many times <paramref name="tap"/> added <paramref name="step"/> to what <paramref name="read"/> reads (cash, fortune cats).</summary>
     internal static int Steps(Func<double> read, double step, Action tap)
@@ -215,20 +224,23 @@ internal sealed partial class GoalsPlayer
         }
     }
 
-    // The level-up pays on close: kennels while the board can grow, otherwise gold.
+    // The level-up pays on close: kennels while the board can grow, otherwise gold; a level past the level table
+    // (the one the last row's experience leads to) has no reward to pay.
     private void LevelUp(UpgradeUIPanel up)
     {
         _rig.Run(0.6f);
         var type = up.isGlod ? ERewardType.GOLD : ERewardType.HOUSE;
         var reward = up.isGlod ? up.goldReward : BigInteger.One;
+        var owed = up.levelcfg is null ? 0 : 1;
         var paid = Measure(type, reward, () => Settle(up.close!.SceneObject));
         var again = Measure(type, reward, up.CloseUpgrade);
-        Claims.Add(new Claim("level up", GameState.Instance.Level, type, reward, paid, again, Played));
+        Claims.Add(new Claim("level up", GameState.Instance.Level, type, reward, paid, again, Played, owed));
     }
 
     // A red packet's take button: its amount goes into the wallet once.
     private void TakeRedPacket(HongbaoScrenn packet)
     {
+        _rig.Run(0.6f);
         var reward = packet.rewardNum;
         var wallet = GameCashState.Instance;
         var paid = Steps(() => wallet.Money, reward, () => Settle(packet.free_btn!.SceneObject));
@@ -255,7 +267,11 @@ internal sealed partial class GoalsPlayer
 
     /// <summary>
     /// One claim: what it pays (of a goal reward type; none for cash, in cents, and for fortune cats), how often its tap
-    /// paid it, how often the second tap paid it, and when.
+    /// paid it, how often the second tap paid it, when, and how often it was owed.
     /// </summary>
-    internal sealed record Claim(string Kind, int Id, ERewardType? Type, BigInteger Reward, int Paid, int PaidAgain, float At);
+    internal sealed record Claim(string Kind, int Id, ERewardType? Type, BigInteger Reward, int Paid, int PaidAgain, float At, int Owed = 1)
+    {
+        /// <summary>Whether its tap paid what it owed and the second tap nothing.</summary>
+        public bool PaidOnce => (Paid, PaidAgain) == (Owed, 0);
+    }
 }

@@ -231,7 +231,7 @@ internal sealed partial class GoalsPlayer
         }
 
         var list = board.GetGridList();
-        if (list.FirstOrDefault(g => g.Grid_State == GridState.Addflag) is { } add)
+        if (TakesVideoOffers && list.FirstOrDefault(g => g.Grid_State == GridState.Addflag) is { } add)
         {
             _rig.Tap(CellPoint(add));
             KennelOffers++;
