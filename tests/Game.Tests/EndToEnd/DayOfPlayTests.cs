@@ -153,6 +153,7 @@ public sealed class DayOfPlayTests : IDisposable
         var habits = string.Join(", ", p.Habits.Select(Describe));
         var summary = string.Create(CultureInfo.InvariantCulture, $"{who}: {days} day(s), {sessions.Count} sessions ({kills} ended as by a kill), {_checks.Frames} frames checked in {wall.Elapsed.TotalSeconds:0} s of wall time; {p.Merges} merges, {p.Purchases} purchases, {p.GiftsOpened} gift boxes and red packets opened, {p.SignIns} sign-ins, {p.KennelOffers} kennel offers, {p.Sold} sold; {habits}; claims: {string.Join(", ", claims.GroupBy(c => c.Kind).Select(g => $"{g.Count()} {g.Key}"))}; pop-ups {string.Join(", ", p.Popups.Select(x => $"{x.Key} {x.Value}"))}");
         _output.WriteLine(summary);
+        _output.WriteLine($"{_checks.Warnings.Values.Sum()} warnings: " + string.Join(" | ", _checks.Warnings.Select(w => $"{w.Value}x {w.Key}")));
         _output.WriteLine(pacing.Table(playedTo));
         pacing.Report(who.ToString(), Describe(who), playedTo);
 
@@ -264,7 +265,7 @@ public sealed class DayOfPlayTests : IDisposable
         BoostHabit b => b.DoubleGold > 0 && b.AutoMerges > 0,
         ShopHabit s => s.Bought > 0,
         FortuneHabit f => f.Visits > 0,
-        RedPacketHabit r => r.Milestones > 0 && r.PageVisits > 0,
+        RedPacketHabit r => r.Milestones > 0 && r.Floating > 0 && r.PageVisits > 0,
         _ => true,
     };
 }

@@ -16,6 +16,9 @@ internal sealed partial class GoalsPlayer
     /// <summary>A player who takes video offers opens one gift box in this many through its video.</summary>
     public const int VideoGiftEvery = 3;
 
+    /// <summary>A player who takes video offers gives up one red packet in this many that want a video.</summary>
+    public const int GiveUpEvery = 5;
+
     /// <summary>The five fortune cats.</summary>
     public static readonly string[] FortuneIds = ["90001", "90002", "90003", "90004", "90005"];
 
@@ -124,7 +127,8 @@ internal sealed partial class GoalsPlayer
 
     // ---- pop-ups ----
 
-    private static UIBase? Front()
+    /// <summary>The pop-up in front of the main screen, if any.</summary>
+    internal static UIBase? Front()
     {
         for (var i = PanelManager.m_panels.Count - 1; i >= 0; i--)
         {
@@ -197,10 +201,21 @@ internal sealed partial class GoalsPlayer
         NotLoadedUIPanel notLoaded => notLoaded.close?.SceneObject,
         NormalTipsScreen tips => tips.closeBtn?.SceneObject,
         Luckybag bag => bag.close_btn?.SceneObject,
-        HongbaoScrenn packet => (TakesVideoOffers ? new[] { packet.kai_btn, packet.video_btn, packet.close_btn } : [packet.close_btn])
-            .FirstOrDefault(b => b is not null && b.SceneObject.ActiveInHierarchy)?.SceneObject,
+        HongbaoScrenn packet => PacketButton(packet),
         _ => throw new InvalidOperationException($"the player does not know the pop-up {popup.GetType().Name}"),
     };
+
+    /// <summary>
+    /// A red packet that wants a video: opened through it, but one in <see cref="GiveUpEvery"/> (and every one, for a
+    /// player who takes no video offers) is given up once its close button has come, which leaves the floating red
+    /// packet on the main screen for a while. Till the close button comes there is nothing to tap.
+    /// </summary>
+    private SceneObject? PacketButton(HongbaoScrenn packet)
+    {
+        var givesUp = !TakesVideoOffers || GameState.Instance.ShowRedPacketTime % GiveUpEvery == 0;
+        var buttons = givesUp ? [packet.close_btn] : new[] { packet.kai_btn, packet.video_btn, packet.close_btn };
+        return buttons.FirstOrDefault(b => b is not null && b.SceneObject.ActiveInHierarchy)?.SceneObject;
+    }
 
     // ---- rewards taken in pop-ups ----
 

@@ -25,6 +25,9 @@ internal sealed class PlayChecks : ILogSink, IDisposable
 
     public PlayChecks() => Log.AddSink(this);
 
+    /// <summary>The warnings logged, by text, with how often (a long play reports them; they fail nothing).</summary>
+    public SortedDictionary<string, int> Warnings { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Frames checked.</summary>
     public long Frames { get; private set; }
 
@@ -110,11 +113,15 @@ internal sealed class PlayChecks : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        if (level is LogLevel.Error or LogLevel.Exception)
+        lock (_errors)
         {
-            lock (_errors)
+            if (level is LogLevel.Error or LogLevel.Exception)
             {
                 _errors.Add(message);
+            }
+            else if (level == LogLevel.Warning)
+            {
+                Warnings[message] = Warnings.GetValueOrDefault(message) + 1;
             }
         }
     }

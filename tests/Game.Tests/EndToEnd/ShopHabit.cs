@@ -9,8 +9,9 @@ namespace Game.Tests.EndToEnd;
 
 /// <summary>
 /// Every <see cref="ShopEvery"/> seconds, with a free kennel on the board, opens the shop: takes the free gift box
-/// when it is offered, scrolls the list with the finger to the highest cat it can buy for gold (or, taking video
-/// offers and with no gold row, to a cat offered for a video) and buys it, then closes the shop.
+/// when it is offered and the board has room, scrolls the list with the finger to the highest cat it can buy for gold (or, taking video
+/// offers and with no gold row, to a cat offered for a video) and buys it, then closes the shop (after the pop-up
+/// its purchase may open over it, when it comes to the front again).
 /// </summary>
 internal sealed class ShopHabit(GoalsPlayer player) : IPlayHabit
 {
@@ -21,6 +22,7 @@ internal sealed class ShopHabit(GoalsPlayer player) : IPlayHabit
     private const float RowPitch = 194f;
 
     private float _nextVisit;
+    private bool _visiting;
 
     public int Visits { get; private set; }
 
@@ -29,7 +31,11 @@ internal sealed class ShopHabit(GoalsPlayer player) : IPlayHabit
 
     public int FreeGifts { get; private set; }
 
-    public void Started() => _nextVisit = player.Played + 45f;
+    public void Started()
+    {
+        _nextVisit = player.Played + 45f;
+        _visiting = false;
+    }
 
     public bool Act()
     {
@@ -51,9 +57,18 @@ internal sealed class ShopHabit(GoalsPlayer player) : IPlayHabit
             return false;
         }
 
+        // Back in front after a pop-up of its own (a kennel offer when a gift box found no room): the visit is over.
+        if (_visiting)
+        {
+            _visiting = false;
+            Close(shop);
+            return true;
+        }
+
+        _visiting = true;
         Visits++;
         player.Rig.Run(1f);
-        if (Shown(shop, shop.shopModelList.FirstOrDefault(r => r.IsGift), "free") is { } free)
+        if (!player.Rig.Board.CheckBoardIsFull() && Shown(shop, shop.shopModelList.FirstOrDefault(r => r.IsGift), "free") is { } free)
         {
             player.Settle(free);
             FreeGifts++;
@@ -74,10 +89,23 @@ internal sealed class ShopHabit(GoalsPlayer player) : IPlayHabit
             Bought++;
         }
 
-        player.Rig.Tap(shop.button!.SceneObject);
-        player.Rig.Run(1f);
+        if (PanelFront(shop))
+        {
+            _visiting = false;
+            Close(shop);
+        }
+
         return true;
     }
+
+    private void Close(ShopUIPanel shop)
+    {
+        player.Rig.Tap(shop.button!.SceneObject);
+        player.Rig.Run(1f);
+    }
+
+    // Whether the shop is still the pop-up in front (nothing it did opened another over it).
+    private static bool PanelFront(ShopUIPanel shop) => GoalsPlayer.Front() == shop;
 
     /// <summary>Drags the list up, a few rows at a time, until <paramref name="row"/> shows its offer inside the viewport.</summary>
     private SceneObject? ScrollTo(ShopUIPanel shop, ShopModel row, string offer)
