@@ -40,20 +40,11 @@ internal sealed class FortuneHabit(GoalsPlayer player) : IPlayHabit
         switch (popup)
         {
             case ActivityMainScreen screen:
-                player.Rig.Run(0.6f);
-                var button = _step++ switch
-                {
-                    0 => screen.support_btn,
-                    1 => screen.merge_btn,
-                    2 => screen.get_btn,
-                    _ => screen.close_btn,
-                };
-                if (button == screen.close_btn)
+                if (player.TapInTurn(ref _step, screen.support_btn, screen.merge_btn, screen.get_btn, screen.close_btn))
                 {
                     Visits++;
                 }
 
-                player.Rig.Tap(button!.SceneObject);
                 return true;
             case ActivitySecondScreen second:
                 // Its button leads on to the second pop-up; once that was read, this one is closed.

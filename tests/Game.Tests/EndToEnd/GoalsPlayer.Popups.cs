@@ -26,44 +26,58 @@ internal sealed partial class GoalsPlayer
 
     // ---- the goal windows ----
 
-    private void ClaimTasks(TaskUIPanel panel)
+    private void ClaimTasks(TaskUIPanel panel) => ClaimAll(
+        "task",
+        () => panel.m_pTasks,
+        panel.scrollView!,
+        panel.closeButton!,
+        t => new GoalRow(t.TaskId, t.RewardType, t.RewardNum, t.IsCompleted, t.IsRecived),
+        (TaskItemView r) => (r.TaskModel, r.rewardButton!),
+        r => r.OnRewardButtonClick(),
+        panel.DoPickReward);
+
+    private void ClaimAchievements(AchievementUIPanel panel) => ClaimAll(
+        "achievement",
+        () => panel.m_pAchieves,
+        panel.scrollView!,
+        panel.closeButton!,
+        a => new GoalRow(a.AchId, a.RewardType, a.RewardNum, a.IsCompleted, a.IsRecived),
+        (AchieveItemView r) => (r.m_pAchModel, r.rewardButton!),
+        r => r.OnRewardButtonClick(),
+        panel.DoPickReward);
+
+    /// <summary>
+    /// Claims the claimable goals of a goal window, top row first (claimed rows move down), each through the claim
+    /// button of its row, then closes the window.
+    /// </summary>
+    private void ClaimAll<TGoal, TRow>(
+        string kind,
+        Func<List<TGoal>> goals,
+        InfiniteScrollView scroll,
+        Button close,
+        Func<TGoal, GoalRow> read,
+        Func<TRow, (TGoal? Goal, Button Claim)> shown,
+        Action<TRow> press,
+        Action<TGoal> claim)
+        where TGoal : class
+        where TRow : class
     {
         _rig.Run(0.6f);
-        while (panel.m_pTasks.Count > 0 && panel.m_pTasks[0] is { IsCompleted: true, IsRecived: false } task)
+        while (goals().Count > 0 && goals()[0] is var goal && read(goal) is { Ready: true, Claimed: false } row)
         {
-            var row = (TaskItemView)panel.scrollView!.GetCell(0)!;
-            Assert.Same(task, row.TaskModel);
-            var reward = task.RewardNum;
-            var owed = Owed(task.RewardType);
-            var paid = Measure(task.RewardType, reward, () => _rig.Tap(row.rewardButton!.SceneObject));
-            Assert.True(task.IsRecived, $"the claim button of task {task.TaskId} did not claim it");
+            var (first, button) = shown((TRow)scroll.GetCell(0)!);
+            Assert.Same(goal, first);
+            var owed = Owed(row.Type);
+            var paid = Measure(row.Type, row.Reward, () => _rig.Tap(button.SceneObject));
+            Assert.True(read(goal).Claimed, $"the claim button of {kind} {row.Id} did not claim it");
 
-            // The claim once more, as a second tap on the row that shows the claimed task reaches it.
-            var again = Measure(task.RewardType, reward, () => ShownRow(panel.scrollView, (TaskItemView r) => r.TaskModel == task, r => r.OnRewardButtonClick(), () => panel.DoPickReward(task)));
-            Claims.Add(new Claim("task", task.TaskId, task.RewardType, reward, paid, again, Played, owed));
+            // The claim once more, as a second tap on the row that shows the claimed goal reaches it.
+            var again = Measure(row.Type, row.Reward, () => ShownRow(scroll, (TRow r) => shown(r).Goal == goal, press, () => claim(goal)));
+            Claims.Add(new Claim(kind, row.Id, row.Type, row.Reward, paid, again, Played, owed));
             _rig.Run(0.3f);
         }
 
-        _rig.Tap(panel.closeButton!.SceneObject);
-    }
-
-    private void ClaimAchievements(AchievementUIPanel panel)
-    {
-        _rig.Run(0.6f);
-        while (panel.m_pAchieves.Count > 0 && panel.m_pAchieves[0] is { IsCompleted: true, IsRecived: false } achievement)
-        {
-            var row = (AchieveItemView)panel.scrollView!.GetCell(0)!;
-            Assert.Same(achievement, row.m_pAchModel);
-            var reward = achievement.RewardNum;
-            var owed = Owed(achievement.RewardType);
-            var paid = Measure(achievement.RewardType, reward, () => _rig.Tap(row.rewardButton!.SceneObject));
-            Assert.True(achievement.IsRecived, $"the claim button of achievement {achievement.AchId} did not claim it");
-            var again = Measure(achievement.RewardType, reward, () => ShownRow(panel.scrollView, (AchieveItemView r) => r.m_pAchModel == achievement, r => r.OnRewardButtonClick(), () => panel.DoPickReward(achievement)));
-            Claims.Add(new Claim("achievement", achievement.AchId, achievement.RewardType, reward, paid, again, Played, owed));
-            _rig.Run(0.3f);
-        }
-
-        _rig.Tap(panel.closeButton!.SceneObject);
+        _rig.Tap(close.SceneObject);
     }
 
     /// <summary>
@@ -273,6 +287,18 @@ internal sealed partial class GoalsPlayer
         Claims.Add(new Claim("lucky bag", state.MaxCatLevel, null, BigInteger.One, paid, again, Played));
     }
 
+    /// <summary>
+    /// One tap on a window visited button by button: once it has shown, the button of this step (the step counts the
+    /// taps), or the last one (its way out) once the others are done. Gives whether it was the last.
+    /// </summary>
+    internal bool TapInTurn(ref int step, params Button?[] buttons)
+    {
+        _rig.Run(0.6f);
+        var last = step >= buttons.Length - 1;
+        _rig.Tap(buttons[Math.Min(step++, buttons.Length - 1)]!.SceneObject);
+        return last;
+    }
+
     /// <summary>A tap, then the frames a video's answer or a flight needs to land.</summary>
     internal void Settle(SceneObject button)
     {
@@ -289,4 +315,7 @@ internal sealed partial class GoalsPlayer
         /// <summary>Whether its tap paid what it owed and the second tap nothing.</summary>
         public bool PaidOnce => (Paid, PaidAgain) == (Owed, 0);
     }
+
+    /// <summary>A row of a goal window as the player reads it.</summary>
+    private readonly record struct GoalRow(int Id, ERewardType Type, BigInteger Reward, bool Ready, bool Claimed);
 }

@@ -72,19 +72,11 @@ internal sealed class RedPacketHabit(GoalsPlayer player) : IPlayHabit
             return false;
         }
 
-        player.Rig.Run(0.6f);
-        var button = _step++ switch
-        {
-            0 => page.BtnWithDrawal200,
-            1 => page.BtnWithDraw,
-            _ => page.BtnBack,
-        };
-        if (button == page.BtnBack)
+        if (player.TapInTurn(ref _step, page.BtnWithDrawal200, page.BtnWithDraw, page.BtnBack))
         {
             PageVisits++;
         }
 
-        player.Rig.Tap(button!.SceneObject);
         return true;
     }
 }
