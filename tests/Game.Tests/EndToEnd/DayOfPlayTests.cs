@@ -66,7 +66,14 @@ public sealed class DayOfPlayTests : IDisposable
         var days = Days();
         var wall = Stopwatch.StartNew();
         var everything = who == Player.EveryFeature;
-        var rig = _rig = new EndToEndRig(gameSchedule: true, seed: MainScreenRig.StartingBoardPastTheGuide, nonOrganic: everything);
+        var rig = _rig = new EndToEndRig(gameSchedule: true, seed: store =>
+        {
+            MainScreenRig.StartingBoardPastTheGuide(store);
+            if (everything)
+            {
+                store.SetString("af_status", "Non-organic"); // as the install's attribution once said
+            }
+        });
 
         // The install: 09:00 of the day after the rig's start.
         rig.Boot.ManualClock.AdvanceSeconds((23 * 3600) + (30 * 60));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CashServer;
-using CatKennel.Ads;
 using CatKennel.Board;
 using CatKennel.Cash;
 using CatKennel.Core;
@@ -19,8 +18,7 @@ namespace Game.Tests.EndToEnd;
 /// data folder (as the desktop's embedded server), the client pointed at it, then the real boot scene. Frames are
 /// 1/60 s on a manual clock; while real loopback IO or table loading is under way the rig gives up a millisecond
 /// between frames, and every wait is capped in real time so a lost answer fails the test instead of hanging it.
-/// <see cref="Restart"/> is a new process on the same disk: the server and every static start again, after the
-/// normal <see cref="Shutdown"/> or after a <see cref="Kill"/>.
+/// <see cref="Restart"/> is a new process on the same disk: the server and every static start again.
 /// </summary>
 internal sealed class EndToEndRig : IDisposable
 {
@@ -31,17 +29,12 @@ internal sealed class EndToEndRig : IDisposable
 
     private static readonly TimeSpan Cap = TimeSpan.FromSeconds(30);
 
-    private readonly bool _nonOrganic;
-
     /// <param name="gameSchedule">Saves on the game's schedule rather than each at once (see <see cref="BootRig"/>).</param>
     /// <param name="seed">Writes saved values before the game reads them.</param>
-    /// <param name="nonOrganic">The settings file says the install is "Non-organic", which each start applies, as the desktop does.</param>
-    public EndToEndRig(bool gameSchedule = false, Action<SettingsStore>? seed = null, bool nonOrganic = false)
+    public EndToEndRig(bool gameSchedule = false, Action<SettingsStore>? seed = null)
     {
         Boot = new BootRig(Start, gameSchedule: gameSchedule);
-        _nonOrganic = nonOrganic;
-        var status = nonOrganic ? $", \"{AppSettings.AttributionStatus}\": \"Non-organic\"" : "";
-        File.WriteAllText(SettingsPath, $$"""{ "cash.host": "", "cash.key": "{{Key}}", "cash.iv": "{{Iv}}"{{status}} }""");
+        File.WriteAllText(SettingsPath, $$"""{ "cash.host": "", "cash.key": "{{Key}}", "cash.iv": "{{Iv}}" }""");
         seed?.Invoke(Prefs.Store);
         StartCash();
     }
@@ -168,8 +161,9 @@ internal sealed class EndToEndRig : IDisposable
     }
 
     /// <summary>
-    /// The process is killed after the last frame: no shutdown and no final save, so the disk keeps only what the
-    /// game's saver had written by then; the server goes with the process. <see cref="Restart"/> starts the next one.
+    /// The process is killed after the last frame, instead of the normal <see cref="Shutdown"/>: no final save, so the
+    /// disk keeps only what the game's saver had written by then; the server goes with the process.
+    /// <see cref="Restart"/> starts the next one.
     /// </summary>
     public void Kill() => Server.Dispose();
 
@@ -192,11 +186,6 @@ internal sealed class EndToEndRig : IDisposable
     private void StartCash()
     {
         AppSettings.Load(SettingsPath);
-        if (_nonOrganic)
-        {
-            DesktopAttribution.Apply(nonOrganicFlag: false);
-        }
-
         Server = CashServerHost.StartNew(new CashServerOptions
         {
             DataDir = ServerFolder,
