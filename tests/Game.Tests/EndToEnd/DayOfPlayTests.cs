@@ -160,7 +160,8 @@ public sealed class DayOfPlayTests : IDisposable
         var habits = string.Join(", ", p.Habits.Select(Describe));
         var summary = string.Create(CultureInfo.InvariantCulture, $"{who}: {days} day(s), {sessions.Count} sessions ({kills} ended as by a kill), {_checks.Frames} frames checked in {wall.Elapsed.TotalSeconds:0} s of wall time; {p.Merges} merges, {p.Purchases} purchases, {p.GiftsOpened} gift boxes and red packets opened, {p.SignIns} sign-ins, {p.KennelOffers} kennel offers, {p.Sold} sold; {habits}; claims: {string.Join(", ", claims.GroupBy(c => c.Kind).Select(g => $"{g.Count()} {g.Key}"))}; pop-ups {string.Join(", ", p.Popups.Select(x => $"{x.Key} {x.Value}"))}");
         _output.WriteLine(summary);
-        _output.WriteLine($"{_checks.Warnings.Values.Sum()} warnings: " + string.Join(" | ", _checks.Warnings.Select(w => $"{w.Value}x {w.Key}")));
+        var warnings = _checks.Warnings.OrderByDescending(w => w.Value).Take(12).Select(w => $"{w.Value}x {w.Key}");
+        _output.WriteLine($"{_checks.Warnings.Values.Sum()} warnings of {_checks.Warnings.Count} texts, the most frequent: " + string.Join(" | ", warnings));
         _output.WriteLine(pacing.Table(playedTo));
         pacing.Report(who.ToString(), Describe(who), playedTo);
 
@@ -170,9 +171,10 @@ public sealed class DayOfPlayTests : IDisposable
         var goals = claims.Where(c => c.Kind is "task" or "achievement").ToList();
         Assert.Equal(goals.Count, goals.Select(c => (c.Kind, c.Id)).Distinct().Count());
 
-        // A day is enough for the first cat levels, both days' sign-ins and the welcome-back gold of every return.
+        // A day is enough for the first cat levels; every calendar day played has its sign-in (the run ends on the
+        // morning after its last day); every return after a while away has its welcome-back gold.
         Assert.True(GameState.Instance.MaxCatLevel >= 10, summary);
-        Assert.Equal(2, p.SignIns);
+        Assert.Equal(days + 1, p.SignIns);
         Assert.True(claims.Count(c => c.Kind == "welcome back") >= sessions.Count - 2, summary);
         if (everything)
         {
