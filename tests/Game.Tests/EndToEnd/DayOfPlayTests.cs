@@ -110,14 +110,7 @@ public sealed class DayOfPlayTests : IDisposable
             if (player is null)
             {
                 player = new GoalsPlayer(rig, takesVideoOffers: everything);
-                if (everything)
-                {
-                    player.Habits.AddRange([new BalloonHabit(player), new BoostHabit(player), new ShopHabit(player), new FortuneHabit(player), new RedPacketHabit(player)]);
-                }
-                else
-                {
-                    player.Habits.Add(new ShopHabit(player));
-                }
+                player.Habits.AddRange(Habits(player, everything));
             }
             else
             {
@@ -183,6 +176,15 @@ public sealed class DayOfPlayTests : IDisposable
             Assert.All(p.Habits, h => Assert.True(Used(h), $"{Describe(h)}: the habit was never used"));
         }
     }
+
+    /// <summary>
+    /// The features the player uses besides its goals and its board, one habit each, asked in this order. A feature
+    /// that comes to the game later (the newcomer track's tabs and claims, the checks of the analytics events) is one
+    /// more habit here; a pop-up no habit answers fails the run (<see cref="GoalsPlayer"/> does not know it).
+    /// </summary>
+    private static IEnumerable<IPlayHabit> Habits(GoalsPlayer player, bool everything) => everything
+        ? [new BalloonHabit(player), new BoostHabit(player), new ShopHabit(player), new FortuneHabit(player), new RedPacketHabit(player)]
+        : [new ShopHabit(player)];
 
     /// <summary>
     /// The casual player's sessions, from the install: day 1 two sittings of 20 minutes, then a 6-minute visit every
