@@ -2,13 +2,14 @@ using System.Numerics;
 using CatKennel.Ads;
 using CatKennel.Core;
 using CatKennel.UI;
+using Engine.Platform;
 using Engine.UI;
 
 namespace CatKennel.Board;
 
 /// <summary>
 /// The gold balloon's pop-up, after its video: it shows the gold the balloon brings, and its confirm button hands
-/// the gold over. A native ad fills the lower part of the screen while it is open.
+/// the gold over, once per opening. A native ad fills the lower part of the screen while it is open.
 /// </summary>
 public sealed class BallonMoneySreen : UIAnimView
 {
@@ -18,6 +19,9 @@ public sealed class BallonMoneySreen : UIAnimView
     public TextLabel? money_text;
     public Button? sure_btn;
     public Action? callback;
+
+    // Whether this opening has handed its gold over: a second tap while the pop-up goes pays nothing.
+    private bool _granted;
 
     protected override void OnCreate()
     {
@@ -36,10 +40,18 @@ public sealed class BallonMoneySreen : UIAnimView
         }
 
         callback ??= action;
+        _granted = false;
     }
 
     public void SureClick()
     {
+        if (_granted)
+        {
+            Log.Info("BallonMoneySreen: the gold of this balloon was already handed over");
+            return;
+        }
+
+        _granted = true;
         Advertisement.Instance?.cleanNativeView();
         PanelManager.Instance?.ClosePanel<BallonMoneySreen>(true);
         callback?.Invoke();

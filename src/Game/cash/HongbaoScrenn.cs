@@ -413,6 +413,8 @@ public sealed class HongbaoScrenn : UIAnimView
             kai_tween = node.ScaleTo(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
         }
 
+        // The take button of an earlier packet (the pop-up lives on in the panel cache) comes back only with the video.
+        free_btn?.SceneObject.SetActive(false);
         bg1?.SetActive(true);
         Scheduler.sInstance.AddOnceTimer(CloseShowTimer, closeshowtime, _ => close_btn?.SceneObject.SetActive(true));
     }

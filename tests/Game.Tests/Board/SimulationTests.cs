@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using CatKennel.Board;
 using CatKennel.Core;
@@ -30,8 +29,7 @@ public sealed class SimulationTests : IDisposable
         using var player = new ScriptedPlayer(_rig.Module);
         _rig.Module.StartGame();
 
-        var cats = _rig.Module.catCfgLoader!.GetAllList()
-            .ToDictionary(c => int.Parse(c.cat_id!, CultureInfo.InvariantCulture), c => c.cat_level);
+        var cats = BoardInvariants.CatLevels(_rig.Module.catCfgLoader!);
         var gold = state.Golds;
         var topLevel = 0;
         var mergesAtStart = state.MergeNum;
@@ -56,34 +54,7 @@ public sealed class SimulationTests : IDisposable
     /// <summary>Checks the invariants after one frame; the highest cat level on the board.</summary>
     private int CheckFrame(int frame, Dictionary<int, int> cats, ref BigInteger gold)
     {
-        var board = _rig.Board;
-        var saved = _rig.State.GetGridStates();
-        var top = 0;
-        var onBoard = 0;
-        foreach (var cell in board.GridList)
-        {
-            var id = cell.ConfigID;
-            var known = Enum.IsDefined(typeof(GridState), id) && id != (int)GridState.Hascat;
-            if (!known)
-            {
-                Assert.True(cats.TryGetValue(id, out var level), $"frame {frame}: cell {cell} holds unknown id {id}");
-                top = Math.Max(top, level);
-            }
-
-            var key = CheckBoard.GetIndex(cell.X, cell.Y).ToString(CultureInfo.InvariantCulture);
-            if (saved.TryGetValue(key, out var value))
-            {
-                onBoard++;
-                Assert.True(value == id.ToString(CultureInfo.InvariantCulture), $"frame {frame}: cell {cell} is saved as {value}");
-            }
-            else
-            {
-                // An unbuilt cell of a grown layout has never been written.
-                Assert.True(cell.Grid_State == GridState.None, $"frame {frame}: cell {cell} is not saved");
-            }
-        }
-
-        Assert.True(onBoard == saved.Count, $"frame {frame}: the saved map holds cells off the {board.Col} x {board.Row} board");
+        var top = BoardInvariants.Check(_rig.Board, _rig.State, cats, $"frame {frame}");
         var now = _rig.State.Golds;
         Assert.True(now >= gold, $"frame {frame}: gold fell from {gold} to {now}");
         gold = now;

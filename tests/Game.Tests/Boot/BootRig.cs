@@ -52,6 +52,9 @@ internal sealed class BootRig : IDisposable
     /// <summary>The settings file the game saves to.</summary>
     public string StorePath { get; }
 
+    /// <summary>Runs after every frame, the saves of the frame included (a long play checks its invariants here).</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>The objects of the boot scene, opened into the world.</summary>
     public IReadOnlyList<SceneObject> OpenBootScene() =>
         SceneLayout.Open(World, "Scenes/Boot") ?? throw new InvalidOperationException("Scenes/Boot did not open: " + string.Join("\n", LogLines.Lines));
@@ -66,6 +69,8 @@ internal sealed class BootRig : IDisposable
             Prefs.Store.Update();
             Schedule.RunPendingWrites();
         }
+
+        AfterFrame?.Invoke();
     }
 
     /// <summary>Runs frames until <paramref name="until"/> holds; fails after <paramref name="limit"/> frames.</summary>

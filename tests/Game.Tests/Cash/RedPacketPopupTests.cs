@@ -85,6 +85,28 @@ public sealed class RedPacketPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_packet_that_wants_a_video_after_one_taken_at_once_hides_the_take_button_until_the_video()
+    {
+        // The pop-up lives on in the panel cache: the take-only packet leaves its take button on.
+        Open(9.8f);
+        var first = Offer(HongbaoType.hecheng);
+        Assert.True(IsTakeOnly(first));
+        Rig.Tap(first.free_btn!.SceneObject);
+        Rig.Run(1.6f);
+        Assert.Equal(10f, RedPacketGame.Wallet.Money, 0.001f);
+
+        var popup = Offer(HongbaoType.hecheng);
+        Assert.Same(first, popup);
+        Assert.True(IsOpenByVideo(popup), "the take button shows under the cover of a packet that wants a video");
+
+        OpenWithVideo(popup);
+        Assert.True(IsTakeOnly(popup));
+        Rig.Tap(popup.free_btn!.SceneObject);
+        Rig.Run(1.6f);
+        Assert.Equal(10.12f, RedPacketGame.Wallet.Money, 0.001f);
+    }
+
+    [Fact]
     public void The_88_packet_comes_once_with_any_type_keeps_the_held_band_and_pays_88_up_to_the_ceiling()
     {
         Open(12f);

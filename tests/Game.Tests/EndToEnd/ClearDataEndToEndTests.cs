@@ -32,11 +32,11 @@ public sealed class ClearDataEndToEndTests : IDisposable
         var quits = 0;
         SettingUIPanel.Quitter = () => quits++;
 
-        Tap(_rig.Screen.Setting!.SceneObject);
+        _rig.Tap(_rig.Screen.Setting!.SceneObject);
         _rig.Run(0.6f);
         var panel = PanelManager.Instance!.GetPanel<SettingUIPanel>(nameof(SettingUIPanel))!;
-        Tap(panel.clearDataClick!.SceneObject);
-        Tap(panel.confirmDeleteClick!.SceneObject);
+        _rig.Tap(panel.clearDataClick!.SceneObject);
+        _rig.Tap(panel.confirmDeleteClick!.SceneObject);
 
         Assert.Equal(1, quits);
         _rig.PumpUntil(() => _rig.Boot.LogLines.Contains("清除成功，影响行数："));
@@ -65,16 +65,5 @@ public sealed class ClearDataEndToEndTests : IDisposable
 
         var errors = _rig.Boot.LogLines.Lines.Where(l => l.Level is LogLevel.Error or LogLevel.Exception).Select(l => l.Message).ToList();
         Assert.Empty(errors);
-    }
-
-    // A press and a release at the middle of the node, one frame each, as a finger taps.
-    private void Tap(SceneObject node)
-    {
-        var input = _rig.Boot.World.Input;
-        input.Position = node.TransformPoint(System.Numerics.Vector2.Zero);
-        input.PrimaryDown = true;
-        _rig.Boot.Frame();
-        input.PrimaryDown = false;
-        _rig.Boot.Frame();
     }
 }

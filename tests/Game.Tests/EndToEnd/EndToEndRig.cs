@@ -134,8 +134,8 @@ internal sealed class EndToEndRig : IDisposable
     /// </summary>
     public void Drag((int X, int Y) from, (int X, int Y) to) => Drag(CellPoint(from.X, from.Y), CellPoint(to.X, to.Y));
 
-    /// <summary>The same drag between two points of the canvas.</summary>
-    public void Drag(Vector2 start, Vector2 end)
+    /// <summary>The same drag between two points of the canvas; the finger may rest <paramref name="holdFrames"/> frames before it lets go.</summary>
+    public void Drag(Vector2 start, Vector2 end, int holdFrames = 0)
     {
         var input = Boot.World.Input;
         input.Position = start;
@@ -145,6 +145,11 @@ internal sealed class EndToEndRig : IDisposable
         for (var i = 1; i <= 8; i++)
         {
             input.Position = Vector2.Lerp(start, end, i / 8f);
+            Boot.Frame();
+        }
+
+        for (var i = 0; i < holdFrames; i++)
+        {
             Boot.Frame();
         }
 
@@ -175,6 +180,13 @@ internal sealed class EndToEndRig : IDisposable
         Boot.Shutdown();
         Server.Dispose();
     }
+
+    /// <summary>
+    /// The process is killed after the last frame, instead of the normal <see cref="Shutdown"/>: no final save, so the
+    /// disk keeps only what the game's saver had written by then; the server goes with the process.
+    /// <see cref="Restart"/> starts the next one.
+    /// </summary>
+    public void Kill() => Server.Dispose();
 
     /// <summary>A new process over the same data folder: statics, settings and the server start again.</summary>
     public void Restart()

@@ -47,19 +47,20 @@ public sealed partial class GoalsEndToEndTests : IDisposable
         // At 60 frames a second, as the game runs: headless, the half hour takes a few seconds of real time.
         var player = new GoalsPlayer(_rig);
         player.Play(HalfAnHour);
-        var claims = player.Claims;
+        var claims = player.Claims.Where(c => c.Kind is "task" or "achievement").ToList();
         var summary = $"{claims.Count(c => c.Kind == "task")} tasks and {claims.Count(c => c.Kind == "achievement")} achievements claimed; {player.Merges} merges, {player.Purchases} purchases, {player.GiftsOpened} gift boxes, {player.SignIns} sign-ins, {player.KennelOffers} kennel offers, {player.Sold} sold; pop-ups " +
             string.Join(", ", player.Popups.Select(p => $"{p.Key} {p.Value}")) + "; " +
             string.Join(", ", claims.Select(c => $"{c.Kind} {c.Id} at {c.At:0} s"));
 
         _output.WriteLine(summary);
 
-        // Each tap paid its reward once and the second tap nothing; no goal was claimed twice.
-        Assert.All(claims, c => Assert.True((c.Paid, c.PaidAgain) == (1, 0), $"{c.Kind} {c.Id} paid {c.Paid} times at its tap and {c.PaidAgain} at the second"));
+        // Each tap paid its reward once and the second tap nothing (the welcome-back gold, the level-ups, the red
+        // packets and the lucky bags too); no goal was claimed twice.
+        Assert.All(player.Claims, c => Assert.True(c.PaidOnce, $"{c.Kind} {c.Id} paid {c.Paid} times at its tap and {c.PaidAgain} at the second"));
         Assert.Equal(claims.Count, claims.Select(c => (c.Kind, c.Id)).Distinct().Count());
 
         // The reward path says the same: one line per claim, in the order of the taps, with the amount measured.
-        var told = claims.Select(c => $"{c.Kind} {c.Id} claimed: reward type {(int)c.Type}, {c.Reward.ToString(CultureInfo.InvariantCulture)}");
+        var told = claims.Select(c => $"{c.Kind} {c.Id} claimed: reward type {(int)c.Type.GetValueOrDefault()}, {c.Reward.ToString(CultureInfo.InvariantCulture)}");
         Assert.Equal(told, _rig.Boot.LogLines.Lines.Select(l => l.Message).Where(m => ClaimLine().IsMatch(m)));
 
         // The goals marked claimed are exactly the ones the player claimed.
@@ -74,26 +75,19 @@ public sealed partial class GoalsEndToEndTests : IDisposable
         Assert.Equal(2, GameState.Instance.SignDays);
         Assert.Contains(claims, c => c is { Kind: "achievement", Id: 701 }); // two days signed
 
-        var before = Goals();
+        var before = SavedGame.ReadGoals();
         var sign = SignIn();
         _rig.Shutdown();
         _rig.Boot.ManualClock.AdvanceSeconds(60);
         _rig.Restart();
         _rig.BootToMainScreen();
 
-        // Everything reads back as it was, except that a claimed goal reads back at its goal, whatever it had
-        // counted past it (10/10 for a row claimed at 12/10), and that the new start is one more login for the
-        // login goals not yet complete (the only ones a start registers).
-        var after = Goals();
+        // Everything reads back as it was, but for what a new start changes (see SavedGame.AfterRestart).
+        var after = SavedGame.ReadGoals();
         Assert.Equal(before.Keys, after.Keys);
         foreach (var (id, was) in before)
         {
-            var expected = was switch
-            {
-                { Claimed: true } => was with { Value = was.Target },
-                { Type: EConditionType.LOGIN, Completed: false } => was with { Value = was.Value + 1, Completed = was.Value + 1 >= was.Target },
-                _ => was,
-            };
+            var expected = SavedGame.AfterRestart(was);
             Assert.True(expected == after[id], $"{id}: {after[id]} after the restart, {was} before");
         }
 
@@ -107,28 +101,6 @@ public sealed partial class GoalsEndToEndTests : IDisposable
     private static IEnumerable<int> Ids(List<GoalsPlayer.Claim> claims, string kind) =>
         claims.Where(c => c.Kind == kind).Select(c => c.Id).Order();
 
-    /// <summary>Every task and achievement row with its progress, and the row each achievement chain shows.</summary>
-    private static Dictionary<string, Goal> Goals()
-    {
-        var goals = new Dictionary<string, Goal>();
-        foreach (var task in Tasks.GetTasks())
-        {
-            goals["task " + task.TaskId] = new Goal(task.TargetType(), task.CurrentValue, task.TargetValue(), task.IsCompleted, task.IsRecived);
-        }
-
-        foreach (var row in Achievements.m_pAchieves.Values)
-        {
-            goals["achievement " + row.AchId] = new Goal(row.TargetType(), row.CurrentValue, row.TargetValue(), row.IsCompleted, row.IsRecived);
-        }
-
-        foreach (var (chain, group) in Achievements.m_pAchievesGroup)
-        {
-            goals["chain " + chain] = new Goal(EConditionType.NONE, group.GetShowAble()?.AchId ?? 0, 0, false, false);
-        }
-
-        return goals;
-    }
-
     private static (int Days, int State, DateTime First) SignIn()
     {
         var state = GameState.Instance;
@@ -138,6 +110,4 @@ public sealed partial class GoalsEndToEndTests : IDisposable
     [GeneratedRegex(@"^(task|achievement) \d+ claimed: ")]
     private static partial Regex ClaimLine();
 
-    /// <summary>A goal as the player can see it.</summary>
-    private readonly record struct Goal(EConditionType Type, int Value, int Target, bool Completed, bool Claimed);
 }

@@ -48,10 +48,10 @@ public sealed class OfflineRewardEndToEndTests : IDisposable
         Assert.Equal(NumberHelper.FromatToString(expected, 10000), popup.money_text!.Text);
         var gold = new GoldSteps();
 
-        Tap(popup.video_btn!.SceneObject);
+        _rig.Tap(popup.video_btn!.SceneObject);
         var network = (SimulatedAdNetwork)TopOnController.Instance!.Sdk;
         _rig.PumpUntil(() => network.Overlay is { CanClose: true });
-        Tap(network.Overlay!.closeButton!.SceneObject);
+        _rig.Tap(network.Overlay!.closeButton!.SceneObject);
         _rig.PumpUntil(() => !PopupShows);
 
         Assert.Equal(1, gold.Count(expected * 2));
@@ -69,15 +69,5 @@ public sealed class OfflineRewardEndToEndTests : IDisposable
         Assert.Null(Popup);
         Assert.Equal(0, again.Count(expected));
         Assert.Equal(0, again.Count(expected * 2));
-    }
-
-    private void Tap(SceneObject node)
-    {
-        var input = _rig.Boot.World.Input;
-        input.Position = MainScreenRig.Middle(node);
-        input.PrimaryDown = true;
-        _rig.Boot.Frame();
-        input.PrimaryDown = false;
-        _rig.Boot.Frame();
     }
 }

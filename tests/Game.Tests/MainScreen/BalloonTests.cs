@@ -113,6 +113,31 @@ public sealed class BalloonTests : IDisposable
     }
 
     [Fact]
+    public void A_gold_balloons_confirm_tapped_twice_while_its_pop_up_goes_pays_the_gold_once()
+    {
+        AwaitBalloon(EBufferType.MONEY);
+        var price = ConfigManager.Get<CatCfgLoader>()!.GetCfgByLevel(6)!.cat_buy;
+        _rig.Tap(Balloon);
+        var popup = Popup<BallonMoneySreen>("BallonMoneySreen");
+        var gold = new GoldSteps();
+
+        _rig.Tap(popup.sure_btn!.SceneObject);
+        _rig.Tap(popup.sure_btn!.SceneObject);
+        _rig.Run(0.6f);
+
+        Assert.Equal(1, gold.Count(price));
+        Assert.False(popup.SceneObject.ActiveSelf);
+
+        // The next gold balloon's pop-up (the same one, from the panel cache) pays again, once.
+        AwaitBalloon(EBufferType.MONEY);
+        _rig.Tap(Balloon);
+        Assert.Same(popup, Popup<BallonMoneySreen>("BallonMoneySreen"));
+        _rig.Tap(popup.sure_btn!.SceneObject);
+        _rig.Run(0.6f);
+        Assert.Equal(2, gold.Count(price));
+    }
+
+    [Fact]
     public void A_crazy_balloon_reads_x2_plus_1_and_plus_50_percent_and_its_confirm_starts_the_crazy_bar()
     {
         var ads = _ads;
