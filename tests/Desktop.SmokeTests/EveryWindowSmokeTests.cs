@@ -23,8 +23,10 @@ namespace Desktop.SmokeTests;
 /// neither the table nor <see cref="NoPlayerControl"/> fails the first test, so a new window cannot be left out.
 /// The balloon's boost is drawn at random from its table, so each balloon is played in a copy of the game whose table
 /// offers only that boost; the three games wait their 70 seconds for the balloon side by side.
-/// Where Xvfb or xdotool is missing the plays report themselves skipped, saying why.
+/// Where Xvfb or xdotool is missing the plays report themselves skipped, saying why. It runs on its own, after the
+/// other window tests.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public sealed class EveryWindowSmokeTests(ITestOutputHelper output)
 {
     public const string FreshInstall = "fresh install";
