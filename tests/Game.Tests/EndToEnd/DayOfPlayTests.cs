@@ -290,7 +290,7 @@ public sealed class DayOfPlayTests : IDisposable
         ShopHabit s => $"{s.Visits} shop visits ({s.Bought} bought, {s.FreeGifts} free gifts)",
         FortuneHabit f => $"{f.Visits} fortune-cat visits",
         RedPacketHabit r => $"{r.Milestones} red-packet milestones, {r.Floating} floating packets, {r.PageVisits} withdraw-page visits",
-        NewcomerHabit n => $"{n.Visits} newcomer visits ({n.Withdrawn} days withdrawn, {n.RedPacketDays} by red packet, {n.WeChatLogins} WeChat logins)",
+        NewcomerHabit n => $"{n.Visits} newcomer visits ({n.Withdrawn} days withdrawn, {n.RedPacketDays} by red packet, {n.WeChatLogins} WeChat logins; claimed {string.Join(", ", n.Claimed.Select(c => $"day {c.Day} at {Pacing.Time((long)c.At)}"))})",
         AnalyticsHabit a => $"analytics checked {a.Checks} times, {a.Lines} lines of {a.Names.Count} event names, the file at most {a.Largest / 1024} KiB{(a.Rolled ? ", rolled over" : "")}, in {a.Spent.TotalSeconds:0.0} s",
         _ => habit.GetType().Name,
     };

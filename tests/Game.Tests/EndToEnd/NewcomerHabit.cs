@@ -46,6 +46,9 @@ internal sealed class NewcomerHabit(GoalsPlayer player) : IPlayHabit
     /// <summary>Days claimed with a red packet.</summary>
     public int RedPacketDays { get; private set; }
 
+    /// <summary>Each day claimed, with the game time since the install (of the player's start) it was claimed at.</summary>
+    public List<(int Day, float At)> Claimed { get; } = [];
+
     /// <summary>
     /// The error the game logs by design when the red-packet day's packet is opened: its video has the empty ad
     /// location (the newcomer packet has no label), which the ad facade reports as an error and shows all the same.
@@ -200,6 +203,7 @@ internal sealed class NewcomerHabit(GoalsPlayer player) : IPlayHabit
         again += Rows() - rows;
         player.Claims.Add(new GoalsPlayer.Claim("newcomer day", day, null, new BigInteger(Math.Round(amount * 100)), paid, again, player.Played, owed));
         Withdrawn++;
+        Claimed.Add((day, player.Played));
         return true;
     }
 
@@ -240,6 +244,7 @@ internal sealed class NewcomerHabit(GoalsPlayer player) : IPlayHabit
         if (claimed)
         {
             RedPacketDays++;
+            Claimed.Add((day, player.Played));
         }
 
         return false;
