@@ -16,7 +16,7 @@ namespace Game.Tests.EndToEnd;
 /// data folder after an offline gap, ends with the normal quit or as after a kill, and one visit runs over midnight.
 /// After every frame the board and the wallet are whole and the log holds no error (<see cref="PlayChecks"/>); every
 /// reward taken paid once; each start reads back the game the last one saved (after a kill: what its saver had
-/// written). The pacing it measured goes to artifacts/pacing-report.md and to the test output.
+/// written) and finds the analytics files whole and without a secret (<see cref="AnalyticsHabit"/>). The pacing it measured goes to artifacts/pacing-report.md and to the test output.
 /// </summary>
 /// <remarks>
 /// One day by default; <see cref="DaysVariable"/> plays more (each later day three 4-minute visits). Run alone with
