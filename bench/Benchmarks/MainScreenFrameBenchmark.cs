@@ -15,30 +15,42 @@ namespace Benchmarks;
 
 /// <summary>
 /// One steady frame of the main screen of a "Non-organic" install, without drawing, with the whole game running: the
-/// fourteen modules started (tasks, achievements, the newcomer track, sign-in, shop, fortune cats, lucky bag, the
-/// analytics hub with its 74 handlers recording through the desktop layer into the data folder, the attribution
-/// client, crash reporting, the wallet) and every task, achievement and newcomer goal still counting registered with
-/// the condition system. The screen's moving parts run: an icon flight (the red packet taken, flying to the end of
-/// the red-packet bar), the marquee line scrolling, and the red-packet bar with two milestones swinging and their
-/// glows. The game is booted from its real boot scene on the shipped content, as the desktop does with
-/// <c>--non-organic</c> (the desktop attribution layer tells the install's status), for a returning player on the
-/// 4 x 3 layout whose twelve kennels hold cats of different levels (nothing merges or spawns), with 35 merges made
-/// (the shipped milestones at 10 and 30 are reached) and none claimed. The set-up plays two minutes of game time
-/// first, so the loading screen, the birth animations and the offline reward are over.
-/// <see cref="Boosts"/> adds every boost a player can have going at once, started as the game starts them: the
-/// balloon's gold (paid once; it times the next balloon, which then drifts down now and then), the balloon's raised
-/// gift-box chance and crazy mode together on the boost bar (as after a restart during one of them, when the
-/// screen's balloon cycle goes on and a second balloon boost is taken), two hours of double gold, and the automatic
-/// merge, which walks the board every 0.8 s and finds no pair: the merge itself is what the merge-frame benchmark
-/// measures, so here the steady frame is the boost's search and countdowns.
+/// fourteen modules of the module host started (among them tasks, achievements, the newcomer track, sign-in, shop,
+/// fortune cats and the wallet), every task, achievement and newcomer goal still counting registered with the
+/// condition system, the analytics hub with its 74 handlers recording through the desktop layer into the data folder,
+/// the attribution client and crash reporting started. The screen's moving parts run: an icon flight (the red packet
+/// taken, flying to the end of the red-packet bar), the marquee line scrolling, the red-packet bar with two
+/// milestones swinging and their glows, and the lucky-bag bar. The game is booted from its real boot scene on the
+/// shipped content, as the desktop does with <c>--non-organic</c> (the desktop attribution layer tells the install's
+/// status), for a returning player on the 4 x 3 layout whose twelve kennels hold cats of different levels (nothing
+/// merges or spawns), with 35 merges made (the shipped milestones at 10 and 30 are reached) and none claimed. The
+/// set-up plays two minutes of game time first, so the loading screen, the birth animations and the offline reward
+/// are over.
 /// </summary>
 /// <remarks>
+/// <para>
+/// <see cref="Boosts"/> adds every boost a player can have going at once, each started as the game starts it: the
+/// balloon's gold (paid at once; it times the next balloon, which then drifts down now and then), the balloon's
+/// raised gift-box chance and crazy mode together on the boost bar (as after a restart during one of them, when the
+/// balloons go on coming and a second one is taken), double gold, and the automatic merge, which walks the board
+/// every 0.8 s and finds no pair. So here the automatic merge's frame is its search and its countdown; a merge's own
+/// frame is what <see cref="MergeFrameBenchmark"/> measures. The set-up keeps every boost going through the two hours
+/// of double gold, then takes double gold again: each countdown text is made the first time its value shows and kept
+/// after, so by then every text the countdowns show has been made once, as for a player who keeps the boosts going.
+/// </para>
+/// <para>
 /// A flight lasts 1.4 s. Before each iteration the previous flight lands, a new one starts and plays its first
 /// 0.1 s; the measured frames (one second's worth) all fall inside the new flight, so they show the frame with the
 /// flight running, not its start or its landing. Before that, with <see cref="Boosts"/>, a boost with less than
 /// <see cref="RenewSeconds"/> left is taken again, as a player who keeps them going does. What happens once in a
 /// while is part of the measured frames when it falls inside them: the marquee's new line at the end of each pass of
-/// 22 s, a new gold text, the balloon's drift.
+/// 22 s, a new gold text, a balloon coming or falling away untapped (each records analytics events).
+/// </para>
+/// <para>
+/// The memory column covers one iteration, one second of frames, so whether one of those moments falls inside it
+/// is chance. The set-up therefore also plays <see cref="CountedFrames"/> frames (ten minutes) on their own and
+/// prints how many of them allocated and how much.
+/// </para>
 /// </remarks>
 [MemoryDiagnoser]
 [InvocationCount(FramesPerIteration, 1)]
@@ -50,8 +62,10 @@ public class MainScreenFrameBenchmark
     /// <summary>A boost with fewer seconds left is taken again before the next iteration.</summary>
     public const int RenewSeconds = 10;
 
+    /// <summary>Frames the set-up counts the allocations of: ten minutes.</summary>
+    public const int CountedFrames = 10 * 60 * 60;
+
     private const int SettleFrames = 2 * 60 * 60;
-    private const int BoostFrames = 5 * 60;
     private const int Merges = 35;
 
     private BootedGame _game = null!;
@@ -71,22 +85,30 @@ public class MainScreenFrameBenchmark
         Screen = _game.Screen;
         _game.Play(SettleFrames);
         CheckWholeGame();
+        if (Screen.moveAction is not { moving: true })
+        {
+            throw new InvalidOperationException("the marquee does not move");
+        }
+
         if (Boosts)
         {
             StartBoosts();
-            _game.Play(BoostFrames);
+            CheckBoosts();
+            var seconds = GameState.Instance.GetDblExpTime() + RenewSeconds;
+            for (var i = 0; i < seconds; i++)
+            {
+                RenewBoosts();
+                _game.Play(60);
+            }
+
             CheckBoosts();
         }
 
+        CountAllocations();
         var shaking = Screen.redpacketDic.Values.Count(icon => icon.GetComponent<ShakeAction>() is not null);
         if (shaking != 2)
         {
             throw new InvalidOperationException($"{shaking} milestones swing, not 2");
-        }
-
-        if (Screen.moveAction is not { moving: true })
-        {
-            throw new InvalidOperationException("the marquee does not move");
         }
     }
 
@@ -120,8 +142,39 @@ public class MainScreenFrameBenchmark
     [Benchmark]
     public void Frame() => _game.Frame();
 
+    // Plays the counted frames, a second at a time (the boosts renewed between seconds), and prints what they allocated.
+    private void CountAllocations()
+    {
+        var allocating = 0;
+        long total = 0;
+        long most = 0;
+        for (var second = 0; second < CountedFrames / 60; second++)
+        {
+            if (Boosts)
+            {
+                RenewBoosts();
+            }
+
+            for (var i = 0; i < 60; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                _game.Frame();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > 0)
+                {
+                    allocating++;
+                    total += bytes;
+                    most = Math.Max(most, bytes);
+                }
+            }
+        }
+
+        Console.WriteLine(FormattableString.Invariant(
+            $"// Boosts={Boosts}: {allocating} of {CountedFrames} frames allocated, {total} B in all (at most {most} B in one frame)"));
+    }
+
     // The gold of the balloon, then its gift chance and crazy mode (each as the balloon's pop-up confirms it), the
-    // automatic merge (as its pop-up's video starts it) and double gold (as the double-gold pop-up's video grants it).
+    // automatic merge (as its pop-up's video starts it) and double gold.
     private void StartBoosts()
     {
         var state = GameState.Instance;
@@ -135,11 +188,12 @@ public class MainScreenFrameBenchmark
         GrantBalloon(EBufferType.GIFT_RATE);
         GrantBalloon(EBufferType.CRAZY_MODE);
         Events<StartAutoMergeEvent>.Fire(default);
-        state.AddDoubleMoneyTime(GameCfg.DOUBLE_MONEY_TIME);
-        Events<RefreshDoubleGoldCoinEvent>.Fire(new RefreshDoubleGoldCoinEvent { isreset = false });
-        Events<StartDoubleMoney>.Fire(default);
+        GrantDoubleGold();
     }
 
+    // The bar boosts are taken again while they run, as a new balloon's would be; the automatic merge adds its time
+    // to what is left, as buying it again does; double gold, which adds its time to what is left, is taken again once
+    // it has ended, so its countdown starts from the same two hours.
     private void RenewBoosts()
     {
         if (Math.Min(Screen.leaveGiftTime, Screen.leaveCrazyTime) < RenewSeconds)
@@ -153,7 +207,27 @@ public class MainScreenFrameBenchmark
             Events<StartAutoMergeEvent>.Fire(default);
         }
 
+        var doubleGold = GameState.Instance.GetDblExpTime();
+        if (doubleGold < RenewSeconds)
+        {
+            _game.Play((doubleGold + 1) * 60);
+            if (GameState.Instance.GetDblExpTime() > 0 || Screen.doubletimetra is { ActiveSelf: true })
+            {
+                throw new InvalidOperationException("double gold did not end");
+            }
+
+            GrantDoubleGold();
+        }
+
         CheckBoosts();
+    }
+
+    // What the double-gold pop-up does once its video has played.
+    private static void GrantDoubleGold()
+    {
+        GameState.Instance.AddDoubleMoneyTime(GameCfg.DOUBLE_MONEY_TIME);
+        Events<RefreshDoubleGoldCoinEvent>.Fire(new RefreshDoubleGoldCoinEvent { isreset = false });
+        Events<StartDoubleMoney>.Fire(default);
     }
 
     // What the balloon pop-up's confirm does for the balloon of that kind.
