@@ -25,7 +25,9 @@ namespace Benchmarks;
 /// status), for a returning player on the 4 x 3 layout whose twelve kennels hold cats of different levels (nothing
 /// merges or spawns), with 35 merges made (the shipped milestones at 10 and 30 are reached) and none claimed. The
 /// set-up plays two minutes of game time first, so the loading screen, the birth animations and the offline reward
-/// are over.
+/// are over, then two hours more: a few seconds of frames leave much of the frame's code as the runtime first
+/// compiles it, while a game that has run for a while runs it optimised (measured that way, the frame costs several
+/// times as much).
 /// </summary>
 /// <remarks>
 /// <para>
@@ -34,9 +36,10 @@ namespace Benchmarks;
 /// raised gift-box chance and crazy mode together on the boost bar (as after a restart during one of them, when the
 /// balloons go on coming and a second one is taken), double gold, and the automatic merge, which walks the board
 /// every 0.8 s and finds no pair. So here the automatic merge's frame is its search and its countdown; a merge's own
-/// frame is what <see cref="MergeFrameBenchmark"/> measures. The set-up keeps every boost going through the two hours
-/// of double gold, then takes double gold again: each countdown text is made the first time its value shows and kept
-/// after, so by then every text the countdowns show has been made once, as for a player who keeps the boosts going.
+/// frame is what <see cref="MergeFrameBenchmark"/> measures. The set-up starts them before its two hours and keeps
+/// every one going, taking double gold again once its two hours have run out: each countdown text is made the first
+/// time its value shows and kept after, so by then every text the countdowns show has been made once, as for a player
+/// who keeps the boosts going.
 /// </para>
 /// <para>
 /// A flight lasts 1.4 s. Before each iteration the previous flight lands, a new one starts and plays its first
@@ -94,13 +97,22 @@ public class MainScreenFrameBenchmark
         {
             StartBoosts();
             CheckBoosts();
-            var seconds = GameState.Instance.GetDblExpTime() + RenewSeconds;
-            for (var i = 0; i < seconds; i++)
+        }
+
+        // Two hours and a bit: the double gold started above, and for the runtime the time to optimise the frame's
+        // hot paths as it does in a game that has run a while (a few seconds of frames are not enough for that).
+        for (var second = 0; second < GameCfg.DOUBLE_MONEY_TIME + RenewSeconds; second++)
+        {
+            if (Boosts)
             {
                 RenewBoosts();
-                _game.Play(60);
             }
 
+            _game.Play(60);
+        }
+
+        if (Boosts)
+        {
             CheckBoosts();
         }
 
