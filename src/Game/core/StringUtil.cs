@@ -10,13 +10,14 @@ public static class StringUtil
     /// <summary>"m:ss" with uncapped minutes: 125 is "2:05", 3600 is "60:00".</summary>
     public static string FormatMinuteTime(int sec)
     {
-        return string.Format(CultureInfo.CurrentCulture, "{0}:{1:D2}", sec / 60, sec % 60);
+        // Written through the interpolation handler, so the numbers are not boxed: the text is all that is made.
+        return string.Create(CultureInfo.CurrentCulture, $"{sec / 60}:{sec % 60:D2}");
     }
 
     /// <summary>"h:mm:ss": 3725 is "1:02:05".</summary>
     public static string FormatHourTime(int sec)
     {
-        return string.Format(CultureInfo.CurrentCulture, "{0}:{1:D2}:{2:D2}", sec / 3600, sec % 3600 / 60, sec % 3600 % 60);
+        return string.Create(CultureInfo.CurrentCulture, $"{sec / 3600}:{sec % 3600 / 60:D2}:{sec % 3600 % 60:D2}");
     }
 
     /// <summary>The fraction as a percent text, up to 7 significant digits in the current culture: 0.125 is "12.5%".</summary>

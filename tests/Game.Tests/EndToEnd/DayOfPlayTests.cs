@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using CatKennel.Ads;
 using CatKennel.Cash;
+using CatKennel.Core;
 using CatKennel.Core.State;
 using Engine.Platform;
 using Game.Tests.MainScreen;
@@ -15,7 +16,7 @@ namespace Game.Tests.EndToEnd;
 /// data folder after an offline gap, ends with the normal quit or as after a kill, and one visit runs over midnight.
 /// After every frame the board and the wallet are whole and the log holds no error (<see cref="PlayChecks"/>); every
 /// reward taken paid once; each start reads back the game the last one saved (after a kill: what its saver had
-/// written). The pacing it measured goes to artifacts/pacing-report.md and to the test output.
+/// written) and finds the analytics files whole and without a secret (<see cref="AnalyticsHabit"/>). The pacing it measured goes to artifacts/pacing-report.md and to the test output.
 /// </summary>
 /// <remarks>
 /// One day by default; <see cref="DaysVariable"/> plays more (each later day three 4-minute visits). Run alone with
@@ -39,7 +40,7 @@ public sealed class DayOfPlayTests : IDisposable
     /// <summary>Who plays.</summary>
     public enum Player
     {
-        /// <summary>Every feature: videos, balloons, boosts, the shop, the fortune cats, red packets on a "Non-organic" install.</summary>
+        /// <summary>Every feature: videos, balloons, boosts, the shop, the fortune cats, red packets and the newcomer track on a "Non-organic" install.</summary>
         EveryFeature,
 
         /// <summary>As the pacing targets assume: merges, buys, gift boxes, goals and the daily sign-in; no video offers, no boosts.</summary>
@@ -66,19 +67,37 @@ public sealed class DayOfPlayTests : IDisposable
         var days = Days();
         var wall = Stopwatch.StartNew();
         var everything = who == Player.EveryFeature;
-        var rig = _rig = new EndToEndRig(gameSchedule: true, seed: store =>
-        {
-            MainScreenRig.StartingBoardPastTheGuide(store);
-            if (everything)
+        // The every-feature player's desktop has the simulated platform plugin, with the code the desktop keeps for
+        // its install, and the embedded server, which holds withdrawals to the balance it keeps.
+        var settings = everything
+            ? new Dictionary<string, string>
             {
-                store.SetString("af_status", "Non-organic"); // as the install's attribution once said
+                [AppSettings.PlatformPlugin] = SimulatedPlatformPlugin.SettingValue,
+                [AppSettings.PlatformSimulatedCode] = SimulatedPlatformPlugin.NewCode(),
             }
-        });
+            : null;
+        var rig = _rig = new EndToEndRig(
+            gameSchedule: true,
+            seed: store =>
+            {
+                MainScreenRig.StartingBoardPastTheGuide(store);
+                if (everything)
+                {
+                    store.SetString("af_status", "Non-organic"); // as the install's attribution once said
+                }
+            },
+            settings: settings,
+            requireBalance: everything);
 
         // The install: 09:00 of the day after the rig's start.
         rig.Boot.ManualClock.AdvanceSeconds((23 * 3600) + (30 * 60));
         var install = Clock.LocalNow;
         var pacing = new Pacing(install);
+        if (everything)
+        {
+            _checks.Expected.Add(NewcomerHabit.IsPacketVideoWithoutLocation);
+        }
+
         rig.Boot.AfterFrame = () =>
         {
             _checks.AfterFrame();
@@ -145,6 +164,7 @@ public sealed class DayOfPlayTests : IDisposable
         saved = WithTheServer(rig, saved!);
         Boot(rig, sessions.Count);
         ReadsBack(saved, exit, "the last start");
+        player!.Habits.OfType<AnalyticsHabit>().Single().Check("the last start");
         var playedTo = (long)(Clock.LocalNow - install).TotalSeconds;
         wall.Stop();
 
@@ -154,6 +174,7 @@ public sealed class DayOfPlayTests : IDisposable
         var summary = string.Create(CultureInfo.InvariantCulture, $"{who}: {days} day(s), {sessions.Count} sessions ({kills} ended as by a kill), {_checks.Frames} frames checked in {wall.Elapsed.TotalSeconds:0} s of wall time; {p.Merges} merges, {p.Purchases} purchases, {p.GiftsOpened} gift boxes and red packets opened, {p.SignIns} sign-ins, {p.KennelOffers} kennel offers, {p.Sold} sold; {habits}; claims: {string.Join(", ", claims.GroupBy(c => c.Kind).Select(g => $"{g.Count()} {g.Key}"))}; pop-ups {string.Join(", ", p.Popups.Select(x => $"{x.Key} {x.Value}"))}");
         _output.WriteLine(summary);
         var warnings = _checks.Warnings.OrderByDescending(w => w.Value).Take(12).Select(w => $"{w.Value}x {w.Key}");
+        _output.WriteLine("errors logged by design: " + (_checks.ExpectedErrors.Count == 0 ? "none" : string.Join(" | ", _checks.ExpectedErrors.Select(e => $"{e.Value}x {e.Key}"))));
         _output.WriteLine($"{_checks.Warnings.Values.Sum()} warnings of {_checks.Warnings.Count} texts, the most frequent: " + string.Join(" | ", warnings));
         _output.WriteLine(pacing.Table(playedTo));
         pacing.Report(who.ToString(), Describe(who), playedTo);
@@ -173,18 +194,20 @@ public sealed class DayOfPlayTests : IDisposable
         {
             Assert.Contains(claims, c => c.Kind == "red packet");
             Assert.Contains(claims, c => c.Kind == "balloon gold");
+            Assert.Contains(claims, c => c.Kind == "newcomer day");
+            Assert.True(pacing.Reached.ContainsKey(Pacing.FirstWithdrawal), "the first withdrawal was never heard");
             Assert.All(p.Habits, h => Assert.True(Used(h), $"{Describe(h)}: the habit was never used"));
         }
     }
 
     /// <summary>
-    /// The features the player uses besides its goals and its board, one habit each, asked in this order. A feature
-    /// that comes to the game later (the newcomer track's tabs and claims, the checks of the analytics events) is one
+    /// The features the player uses besides its goals and its board, one habit each, asked in this order (the
+    /// analytics recording is checked for either player at each start). A feature that comes to the game later is one
     /// more habit here; a pop-up no habit answers fails the run (<see cref="GoalsPlayer"/> does not know it).
     /// </summary>
     private static IEnumerable<IPlayHabit> Habits(GoalsPlayer player, bool everything) => everything
-        ? [new BalloonHabit(player), new BoostHabit(player), new ShopHabit(player), new FortuneHabit(player), new RedPacketHabit(player)]
-        : [new ShopHabit(player)];
+        ? [new BalloonHabit(player), new BoostHabit(player), new ShopHabit(player), new FortuneHabit(player), new RedPacketHabit(player), new NewcomerHabit(player), new AnalyticsHabit(player)]
+        : [new ShopHabit(player), new AnalyticsHabit(player)];
 
     /// <summary>
     /// The casual player's sessions, from the install: day 1 two sittings of 20 minutes, then a 6-minute visit every
@@ -256,7 +279,7 @@ public sealed class DayOfPlayTests : IDisposable
 
     private static string Describe(Player who) => who switch
     {
-        Player.EveryFeature => "every feature: takes video offers (the kennel, one gift box in three, the welcome-back double), balloons, double gold and the automatic merge, the shop, the fortune-cat screen, red packets and the withdraw page on a \"Non-organic\" install",
+        Player.EveryFeature => "every feature: takes video offers (the kennel, one gift box in three, the welcome-back double), balloons, double gold and the automatic merge, the shop, the fortune-cat screen, red packets, the withdraw page and the newcomer track (its withdrawals through a WeChat login) on a \"Non-organic\" install",
         _ => "as the targets assume: merges, buys with the buy button and in the shop, opens gift boxes, claims goals, signs in daily (through its video), sells to make room; no other video, no boost",
     };
 
@@ -267,6 +290,8 @@ public sealed class DayOfPlayTests : IDisposable
         ShopHabit s => $"{s.Visits} shop visits ({s.Bought} bought, {s.FreeGifts} free gifts)",
         FortuneHabit f => $"{f.Visits} fortune-cat visits",
         RedPacketHabit r => $"{r.Milestones} red-packet milestones, {r.Floating} floating packets, {r.PageVisits} withdraw-page visits",
+        NewcomerHabit n => $"{n.Visits} newcomer visits ({n.Withdrawn} days withdrawn, {n.RedPacketDays} by red packet, {n.WeChatLogins} WeChat logins; claimed {string.Join(", ", n.Claimed.Select(c => $"day {c.Day} at {Pacing.Time((long)c.At)}"))})",
+        AnalyticsHabit a => $"analytics checked {a.Checks} times, {a.Lines} lines of {a.Names.Count} event names, the file at most {a.Largest / 1024} KiB{(a.Rolled ? ", rolled over" : "")}, in {a.Spent.TotalSeconds:0.0} s",
         _ => habit.GetType().Name,
     };
 
@@ -277,6 +302,8 @@ public sealed class DayOfPlayTests : IDisposable
         ShopHabit s => s.Bought > 0,
         FortuneHabit f => f.Visits > 0,
         RedPacketHabit r => r.Milestones > 0 && r.Floating > 0 && r.PageVisits > 0,
+        NewcomerHabit n => n.Withdrawn > 0,
+        AnalyticsHabit a => a.Checks > 0 && a.Lines > 0,
         _ => true,
     };
 }

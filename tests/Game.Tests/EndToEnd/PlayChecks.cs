@@ -11,7 +11,7 @@ namespace Game.Tests.EndToEnd;
 
 /// <summary>
 /// What must hold after every frame of a long play (run from <see cref="Boot.BootRig.AfterFrame"/>): no error in the
-/// log; on the main screen the board's invariants (<see cref="BoardInvariants"/>), one view per filled cell showing what the cell holds
+/// log (but those <see cref="Expected"/>); on the main screen the board's invariants (<see cref="BoardInvariants"/>), one view per filled cell showing what the cell holds
 /// and no view at two cells, no cat above the highest level reached, the board of the layout in force with at least
 /// the kennels counted, and a wallet with gold of at least 0 and a cash balance that is a number from 0 to the ceiling. It also keeps the saved game as of the last write of the saved state, which is what a kill leaves
 /// on disk.
@@ -27,6 +27,15 @@ internal sealed class PlayChecks : ILogSink, IDisposable
 
     /// <summary>The warnings logged, by text, with how often (a long play reports them; they fail nothing).</summary>
     public SortedDictionary<string, int> Warnings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Error lines the game logs by design at a known moment, each a test of whether a line is one: those are counted
+    /// in <see cref="ExpectedErrors"/> instead of failing the frame.
+    /// </summary>
+    public List<Func<string, bool>> Expected { get; } = [];
+
+    /// <summary>The error lines that were expected, by text, with how often.</summary>
+    public SortedDictionary<string, int> ExpectedErrors { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Frames checked.</summary>
     public long Frames { get; private set; }
@@ -115,7 +124,11 @@ internal sealed class PlayChecks : ILogSink, IDisposable
     {
         lock (_errors)
         {
-            if (level is LogLevel.Error or LogLevel.Exception)
+            if (level is LogLevel.Error && Expected.Exists(e => e(message)))
+            {
+                ExpectedErrors[message] = ExpectedErrors.GetValueOrDefault(message) + 1;
+            }
+            else if (level is LogLevel.Error or LogLevel.Exception)
             {
                 _errors.Add(message);
             }

@@ -11,9 +11,10 @@ namespace Game.Tests.EndToEnd;
 
 /// <summary>
 /// The progress a saved game keeps, read from the running game as the player can see it: the counters of the saved
-/// state, every board cell, the wallet, the purchases, the red-packet milestones and fortune cats, the sign-in, and
-/// every task and achievement row. Taken before an exit and again on the first frame of the next start's main screen,
-/// two of them must agree, except for what a new start changes (<see cref="AfterRestart"/>).
+/// state, every board cell, the wallet and its withdrawals, the purchases, the red-packet milestones and fortune
+/// cats, the sign-in, the newcomer track's goals and days, and every task and achievement row. Taken before an exit
+/// and again on the first frame of the next start's main screen, two of them must agree, except for what a new start
+/// changes (<see cref="AfterRestart"/>).
 /// </summary>
 internal sealed class SavedGame
 {
@@ -81,6 +82,20 @@ internal sealed class SavedGame
         {
             values["red-packet milestone " + row.rewardslider_id] = Text(state.GetRewardState(row.rewardslider_id));
         }
+
+        // The newcomer track as its panel shows it: each goal counting or complete, each day's state; the withdrawals.
+        var track = GameApp.Instance!.GetModule<NewBeeGiftModule>()!;
+        foreach (var gift in track.GetAllGifts())
+        {
+            values["newcomer goal " + Text(gift.GiftId)] = gift.IsCompleted ? "complete" : $"{Text(gift.CurrentValue)}/{Text(gift.target_num)}";
+        }
+
+        foreach (var day in track.dayGifts.Keys)
+        {
+            values["newcomer day " + Text(day)] = track.GetNewBeeGiftDayState(day).ToString();
+        }
+
+        values["withdrawals"] = string.Join(", ", wallet.WithDrawList.Select(w => $"{w.withdraw_value.ToString("R", CultureInfo.InvariantCulture)} (type {Text(w.wd_type)})"));
 
         return new SavedGame(values, ReadGoals());
     }
