@@ -25,12 +25,14 @@ public static class Artefacts
         }
     }
 
-    /// <summary>Copies <paramref name="screenshot"/> to the artefact folder as <paramref name="name"/> and writes where to the test output.</summary>
+    /// <summary>
+    /// Copies <paramref name="screenshot"/> to the artefact folder as <paramref name="name"/> (which may start with a
+    /// sub-folder, "panels/01-x.png") and writes where to the test output.
+    /// </summary>
     public static string KeepScreenshot(string screenshot, string name, ITestOutputHelper output)
     {
-        var folder = ScreenshotFolder;
-        Directory.CreateDirectory(folder);
-        var target = Path.Combine(folder, name);
+        var target = Path.Combine(ScreenshotFolder, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         File.Copy(screenshot, target, overwrite: true);
         output.WriteLine($"Screenshot: {target}");
         return target;

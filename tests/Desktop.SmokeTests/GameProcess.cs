@@ -33,9 +33,14 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(string display, params string[] args) => Start(display, openFileLimit: null, args);
 
     /// <summary>Starts the game as <see cref="Start(string, string[])"/> does, with at most <paramref name="openFileLimit"/> open files.</summary>
-    public static GameProcess Start(string display, int? openFileLimit, params string[] args)
+    public static GameProcess Start(string display, int? openFileLimit, params string[] args) =>
+        Launch(DesktopExecutable.Path, display, openFileLimit, args);
+
+    /// <summary>Starts <paramref name="program"/>, a copy of the game, on <paramref name="display"/> with <paramref name="args"/>.</summary>
+    public static GameProcess StartCopy(string program, string display, params string[] args) => Launch(program, display, null, args);
+
+    private static GameProcess Launch(string program, string display, int? openFileLimit, string[] args)
     {
-        var program = DesktopExecutable.Path;
         Assert.True(File.Exists(program), $"the game was not built: {program}");
         if (openFileLimit is { } limit)
         {

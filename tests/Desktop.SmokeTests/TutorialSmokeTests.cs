@@ -61,7 +61,7 @@ public sealed partial class TutorialSmokeTests(ITestOutputHelper output)
                 var moved = false;
                 for (var attempt = 1; attempt <= Attempts && !moved; attempt++)
                 {
-                    Play(game, xdo, window, step, display, temp, output);
+                    Play(game, xdo, window, step, drawn => KeepFirstStep(drawn, display, window, temp, output));
                     moved = game.WaitForLog(next, StepTimeout);
                 }
 
@@ -97,24 +97,23 @@ public sealed partial class TutorialSmokeTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>One step's gesture, at the point the guide logged for it.</summary>
-    private static void Play(GameProcess game, XdoTool xdo, string window, GuideStep step, XvfbDisplay display, TempFolder temp, ITestOutputHelper output)
+    /// <summary>
+    /// One step's gesture, at the point the guide logged for it; <paramref name="drawn"/> is called once the guide has
+    /// drawn the step, before the gesture.
+    /// </summary>
+    internal static void Play(GameProcess game, XdoTool xdo, string window, GuideStep step, Action<GuideStep>? drawn = null)
     {
         switch (step.Type)
         {
             case 1:
                 Assert.True(game.WaitForLog($"guide: step {step.Id} waits for a tap anywhere", StepTimeout), $"step {step.Id} was not drawn\n" + game.Log);
-                if (step.Id == FirstStepId)
-                {
-                    Thread.Sleep(400);
-                    KeepWindowPicture(display, window, temp.File("guide-first-step.png"), "guide-first-step.png", output);
-                }
-
+                drawn?.Invoke(step);
                 xdo.Click(window, LayoutPoint.InWindow(new Vector2(540f, 700f), WindowWidth, WindowHeight));
                 break;
             case 3:
                 var merge = WaitForPoints(game, $"guide: step {step.Id} merges ", 2);
                 Thread.Sleep(600); // the cats' birth animation
+                drawn?.Invoke(step);
                 xdo.Drag(window, InWindow(merge[0]), InWindow(merge[1]), steps: 8);
                 break;
             default:
@@ -124,8 +123,18 @@ public sealed partial class TutorialSmokeTests(ITestOutputHelper output)
                     Assert.True(Vector2.Distance(at, fromLayout) <= 2f, $"step {step.Id}: the guide points at {at}, the layout puts {step.Panel}/{step.Route} at {fromLayout}");
                 }
 
+                drawn?.Invoke(step);
                 xdo.Click(window, InWindow(at));
                 break;
+        }
+    }
+
+    private static void KeepFirstStep(GuideStep step, XvfbDisplay display, string window, TempFolder temp, ITestOutputHelper output)
+    {
+        if (step.Id == FirstStepId)
+        {
+            Thread.Sleep(400);
+            KeepWindowPicture(display, window, temp.File("guide-first-step.png"), "guide-first-step.png", output);
         }
     }
 
@@ -166,7 +175,7 @@ public sealed partial class TutorialSmokeTests(ITestOutputHelper output)
         Path.Combine([Path.GetDirectoryName(DesktopExecutable.Path)!, "content", "Resources", .. parts]);
 
     /// <summary>The steps of the guide table beside the built game, in table order.</summary>
-    private static List<GuideStep> GuideSteps()
+    internal static List<GuideStep> GuideSteps()
     {
         var file = BesideTheGame("xml", "guide_config.xml");
         return [.. XDocument.Load(file).Root!.Elements("Row").Select(r => new GuideStep(
@@ -176,7 +185,7 @@ public sealed partial class TutorialSmokeTests(ITestOutputHelper output)
             (string?)r.Attribute("guide_route") ?? ""))];
     }
 
-    private sealed record GuideStep(int Id, int Type, string Panel, string Route);
+    internal sealed record GuideStep(int Id, int Type, string Panel, string Route);
 
     [GeneratedRegex(@"canvas \((-?\d+(?:\.\d+)?), (-?\d+(?:\.\d+)?)\)")]
     private static partial Regex CanvasPoint();

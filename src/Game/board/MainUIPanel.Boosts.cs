@@ -64,6 +64,16 @@ public sealed partial class MainUIPanel
             {
                 fallingAction.StartFall();
                 fallingAction.downCallback ??= FallEndCallback;
+                var node = fallingAction.SceneObject;
+                var at = node.TransformPoint(node.Rect is { } rect ? rect.Rect.Center : Vector2.Zero);
+                Log.Info(string.Format(
+                    CultureInfo.InvariantCulture,
+                    "balloon: a {0} balloon falls from canvas ({1:0}, {2:0}) at ({3:0}, {4:0}) a second",
+                    SupplyPackageName(eBufferType),
+                    at.X,
+                    at.Y,
+                    fallingAction.speed.X,
+                    fallingAction.speed.Y));
             }
         }
         else

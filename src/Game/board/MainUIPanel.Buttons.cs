@@ -9,7 +9,7 @@ namespace CatKennel.Board;
 
 /// <summary>
 /// The menu buttons and the four decorations. A menu button reports its click with its label and queues its
-/// window; windows whose feature is not in the game yet log one line instead.
+/// window.
 /// </summary>
 public sealed partial class MainUIPanel
 {

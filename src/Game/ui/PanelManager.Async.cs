@@ -48,6 +48,7 @@ public sealed partial class PanelManager
             cached.uiLayer = uilayer;
             cached.Shown();
             cached.Refresh(model, null);
+            LogOpened(cached);
             done?.Invoke(cached);
             RefreshSortingOrders();
             return;
@@ -73,6 +74,7 @@ public sealed partial class PanelManager
             panel.Shown();
             panel.uiLayer = uilayer;
             RefreshSortingOrders();
+            LogOpened(panel);
         }
 
         done?.Invoke(panel);

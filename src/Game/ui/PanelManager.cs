@@ -144,6 +144,7 @@ public sealed partial class PanelManager : CatKennel.Core.ComponentSingleton<Pan
         if (panel is not null)
         {
             CheckFullPanelOpened(panel);
+            LogOpened(panel);
         }
 
         return panel;
@@ -227,7 +228,11 @@ public sealed partial class PanelManager : CatKennel.Core.ComponentSingleton<Pan
         panel.Shown();
         panel.uiLayer = uilayer;
         panel.Refresh(model, null);
+        LogOpened(panel);
     }
+
+    /// <summary>One line per opening of a window, whichever way it opened (now, later, from the cache or again in place).</summary>
+    private static void LogOpened(UIBase panel) => Log.Info($"ui: {panel.uiName} opened");
 
     /// <summary>The newest cached panel of that name, taken out of the cache; destroyed entries are dropped on the way.</summary>
     private UIBase? FindPanelFormResident(string uiName)
