@@ -115,7 +115,8 @@ internal sealed class ScriptedPlayer : IDisposable
         }
     }
 
-    private static bool TryMergeLowestPair(CheckBoard board)
+    /// <summary>The lowest pair of equal resting cats, the first found of that level (the one dragged first); none when there is no pair.</summary>
+    internal static (Grid Up, Grid Down)? LowestPair(CheckBoard board)
     {
         Grid? up = null;
         Grid? down = null;
@@ -140,10 +141,17 @@ internal sealed class ScriptedPlayer : IDisposable
             }
         }
 
-        if (up is null || down is null)
+        return up is null || down is null ? null : (up, down);
+    }
+
+    private static bool TryMergeLowestPair(CheckBoard board)
+    {
+        if (LowestPair(board) is not { } pair)
         {
             return false;
         }
+
+        var (up, down) = pair;
 
         Events<GridDataChangeEvent>.Fire(new GridDataChangeEvent
         {

@@ -9,6 +9,7 @@ using CatKennel.UI;
 using Engine.Platform;
 using Engine.Scene;
 using Engine.UI;
+using Game.Tests.Board;
 using Game.Tests.MainScreen;
 
 namespace Game.Tests.EndToEnd;
@@ -153,33 +154,12 @@ internal sealed partial class GoalsPlayer
 
     private bool TryMerge()
     {
-        Grid? up = null;
-        Grid? down = null;
-        var list = _rig.Board.GetGridList();
-        for (var i = 0; i < list.Count; i++)
-        {
-            var a = list[i];
-            if (a.Grid_State != GridState.Hascat || !a.IsReady || (up is not null && a.ConfigID >= up.ConfigID))
-            {
-                continue;
-            }
-
-            for (var j = i + 1; j < list.Count; j++)
-            {
-                var b = list[j];
-                if (b.Grid_State == GridState.Hascat && b.IsReady && b.ConfigID == a.ConfigID)
-                {
-                    up = a;
-                    down = b;
-                    break;
-                }
-            }
-        }
-
-        if (up is null || down is null)
+        if (ScriptedPlayer.LowestPair(_rig.Board) is not { } pair)
         {
             return false;
         }
+
+        var (up, down) = pair;
 
         _rig.Drag((down.X, down.Y), (up.X, up.Y));
         Merges++;
