@@ -16,6 +16,9 @@ internal sealed class BalloonHabit(GoalsPlayer player) : IPlayHabit
     /// <summary>Balloons tapped, by the kind of their pop-up.</summary>
     public Dictionary<string, int> Taken { get; } = [];
 
+    // The highest cat level when the last balloon was tapped.
+    private int _levelAtTap;
+
     public bool Act()
     {
         var balloon = player.Rig.Screen.balloon_img?.SceneObject;
@@ -24,6 +27,7 @@ internal sealed class BalloonHabit(GoalsPlayer player) : IPlayHabit
             return false;
         }
 
+        _levelAtTap = GameState.Instance.MaxCatLevel;
         player.Rig.Tap(balloon);
         return true;
     }
@@ -34,9 +38,18 @@ internal sealed class BalloonHabit(GoalsPlayer player) : IPlayHabit
         {
             case BallonMoneySreen money:
                 player.Rig.Run(0.6f);
-                // The pop-up shows the price of the cat two levels below the highest, which its confirm pays.
-                var amount = ConfigManager.Get<CatCfgLoader>()!.GetCfgByLevel(GameState.Instance.MaxCatLevel - 2)!.cat_buy;
-                Assert.Equal("x" + NumberHelper.FromatToString(amount, 10000), money.money_text!.Text);
+                // The pop-up shows the price of the cat two levels below the highest when the video paid, and its
+                // confirm pays that price as it is then: the automatic merge may raise the highest level while the
+                // video plays, so the shown price is that of a level between the tap's and now.
+                var cats = ConfigManager.Get<CatCfgLoader>()!;
+                var highest = GameState.Instance.MaxCatLevel;
+                var amount = cats.GetCfgByLevel(highest - 2)!.cat_buy;
+                var tapped = Math.Clamp(_levelAtTap, 1, highest);
+                var shownOnes = Enumerable.Range(tapped - 2, highest - tapped + 1)
+                    .Select(level => cats.GetCfgByLevel(level))
+                    .Where(row => row is not null)
+                    .Select(row => "x" + NumberHelper.FromatToString(row!.cat_buy, 10000));
+                Assert.Contains(money.money_text!.Text, shownOnes);
                 // A double tap on the confirm, as an eager finger gives it.
                 var paid = player.Measure(ERewardType.GOLD, amount, () =>
                 {
