@@ -236,18 +236,32 @@ internal sealed partial class GoalsPlayer
     // The welcome-back gold: doubled through the video, or as it is; the other button, tapped after, pays nothing.
     private void WelcomeBack(ComeBackUIPanel back)
     {
-        _rig.Run(0.6f);
+        if (!Reads(back))
+        {
+            return;
+        }
+
         var reward = back.rewardmoney;
         if (TakesVideoOffers)
         {
             var doubled = NumberHelper.MultiplyDP100(reward, 2);
             var paid = Measure(ERewardType.GOLD, doubled, () => Settle(back.video_btn!.SceneObject));
+            if (paid == 0 && WentUnder(back))
+            {
+                return;
+            }
+
             var again = Measure(ERewardType.GOLD, reward, back.CloseClick) + Measure(ERewardType.GOLD, doubled, back.VideoClick);
             Claims.Add(new Claim("welcome back", 0, ERewardType.GOLD, doubled, paid, again, Played));
         }
         else
         {
             var paid = Measure(ERewardType.GOLD, reward, () => Settle(back.close_btn!.SceneObject));
+            if (paid == 0 && WentUnder(back))
+            {
+                return;
+            }
+
             var again = Measure(ERewardType.GOLD, reward, back.CloseClick);
             Claims.Add(new Claim("welcome back", 0, ERewardType.GOLD, reward, paid, again, Played));
         }
@@ -257,11 +271,20 @@ internal sealed partial class GoalsPlayer
     // (the one the last row's experience leads to) has no reward to pay.
     private void LevelUp(UpgradeUIPanel up)
     {
-        _rig.Run(0.6f);
+        if (!Reads(up))
+        {
+            return;
+        }
+
         var type = up.isGlod ? ERewardType.GOLD : ERewardType.HOUSE;
         var reward = up.isGlod ? up.goldReward : BigInteger.One;
         var owed = up.levelcfg is null ? 0 : 1;
         var paid = Measure(type, reward, () => Settle(up.close!.SceneObject));
+        if (paid == 0 && WentUnder(up))
+        {
+            return;
+        }
+
         var again = Measure(type, reward, up.CloseUpgrade);
         Claims.Add(new Claim("level up", GameState.Instance.Level, type, reward, paid, again, Played, owed));
     }
@@ -269,10 +292,19 @@ internal sealed partial class GoalsPlayer
     // A red packet's take button: its amount goes into the wallet once.
     private void TakeRedPacket(HongbaoScrenn packet)
     {
-        _rig.Run(0.6f);
+        if (!Reads(packet) || packet.free_btn?.SceneObject.ActiveInHierarchy != true)
+        {
+            return;
+        }
+
         var reward = packet.rewardNum;
         var wallet = GameCashState.Instance;
-        var paid = Steps(() => wallet.Money, reward, () => Settle(packet.free_btn!.SceneObject));
+        var paid = Steps(() => wallet.Money, reward, () => Settle(packet.free_btn.SceneObject));
+        if (paid == 0 && WentUnder(packet))
+        {
+            return;
+        }
+
         var again = Steps(() => wallet.Money, reward, packet.FreeClick);
         Claims.Add(new Claim("red packet", (int)packet.hongbaoType, null, new BigInteger(Math.Round(reward * 100)), paid, again, Played));
     }
@@ -299,6 +331,26 @@ internal sealed partial class GoalsPlayer
         return last;
     }
 
+    /// <summary>
+    /// The moment a person takes to read <paramref name="popup"/> (its show), then a look whether it is still the one
+    /// in front. Pop-ups opened outside the queue (the balloon's red packet, the notices) and queued ones may come over
+    /// each other while it is read; a finger does not tap what another pop-up covers, so the tap waits for the turn
+    /// that finds this pop-up in front again (the one in front is answered first).
+    /// </summary>
+    internal bool Reads(UIBase popup)
+    {
+        _rig.Run(0.6f);
+        return ReferenceEquals(Front(), popup);
+    }
+
+    /// <summary>
+    /// Whether a tap on <paramref name="popup"/> that paid nothing went under another pop-up, one that came over it
+    /// between the press and the release: the click is lost (it goes only where the press began, and only when the
+    /// release is still over it), the pop-up is still open, and the other one is in front. As for a person, the tap
+    /// is made again once the pop-up is in front again.
+    /// </summary>
+    internal static bool WentUnder(UIBase popup) => PanelManager.m_panels.Contains(popup) && !ReferenceEquals(Front(), popup);
+
     /// <summary>A tap, then the frames a video's answer or a flight needs to land.</summary>
     internal void Settle(SceneObject button)
     {
@@ -312,12 +364,8 @@ internal sealed partial class GoalsPlayer
     /// </summary>
     internal sealed record Claim(string Kind, int Id, ERewardType? Type, BigInteger Reward, int Paid, int PaidAgain, float At, int Owed = 1)
     {
-        /// <summary>
-        /// Whether its tap paid what it owed and the second tap nothing. In the day of play a red packet's take
-        /// button now and then misses the scripted tap (not yet understood; it varies with the loopback server's
-        /// timing); its take then comes with the second try, and what counts there is that it paid once in all.
-        /// </summary>
-        public bool PaidOnce => (Paid, PaidAgain) == (Owed, 0) || (Kind == "red packet" && (Paid, PaidAgain) == (0, Owed));
+        /// <summary>Whether its tap paid what it owed and the second tap nothing.</summary>
+        public bool PaidOnce => (Paid, PaidAgain) == (Owed, 0);
     }
 
     /// <summary>A row of a goal window as the player reads it.</summary>
