@@ -64,9 +64,22 @@ public static class SavedGame
     }
 
     /// <summary>
+    /// The cells of layout 1 (3 x 2) with two cats of <paramref name="cat"/> at the ends of the top row, an empty
+    /// kennel between them and one below, the '+' cell and a cell not built yet.
+    /// </summary>
+    public static Dictionary<string, string> PairOnTheTopRow(string cat) => new()
+    {
+        [CellKey(0, 0)] = cat,
+        [CellKey(1, 0)] = EmptyKennel,
+        [CellKey(2, 0)] = cat,
+        [CellKey(0, 1)] = EmptyKennel,
+        [CellKey(1, 1)] = AddKennel,
+        [CellKey(2, 1)] = Unbuilt,
+    };
+
+    /// <summary>
     /// Writes a returning player one merge short of the red-packet bar's first milestone, with no gold and
-    /// <paramref name="money"/> in cash: on layout 1 (3 x 2) two cats of <paramref name="cat"/> at the ends of the top
-    /// row, an empty kennel between them and one below, the '+' cell and a cell not built yet. With
+    /// <paramref name="money"/> in cash, on <see cref="PairOnTheTopRow"/> of <paramref name="cat"/>. With
     /// <paramref name="firstNewcomerDayDone"/> the newcomer goals of day 1 are done and two of day 2 are under way.
     /// </summary>
     public static void WriteOneMergeShortOfAPacket(string dataDir, string cat, int maxCatLevel, float money, bool firstNewcomerDayDone = false)
@@ -81,15 +94,7 @@ public static class SavedGame
         WriteReturningPlayer(
             dataDir,
             boardId: 1,
-            new Dictionary<string, string>
-            {
-                [CellKey(0, 0)] = cat,
-                [CellKey(1, 0)] = EmptyKennel,
-                [CellKey(2, 0)] = cat,
-                [CellKey(0, 1)] = EmptyKennel,
-                [CellKey(1, 1)] = AddKennel,
-                [CellKey(2, 1)] = Unbuilt,
-            },
+            PairOnTheTopRow(cat),
             texts,
             new Dictionary<string, int> { ["maxCatLv"] = maxCatLevel, ["houseNum"] = 4, ["mergenum"] = FirstPacketMilestone - 1, ["canresetmergenum"] = 0 },
             new Dictionary<string, float> { ["money"] = money });
