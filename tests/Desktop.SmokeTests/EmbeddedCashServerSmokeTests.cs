@@ -34,15 +34,7 @@ public sealed partial class EmbeddedCashServerSmokeTests
 
         using var temp = new TempFolder();
         var data = temp.File("data");
-        var cells = new Dictionary<string, string>
-        {
-            [SavedGame.CellKey(0, 0)] = LevelOneCat,
-            [SavedGame.CellKey(1, 0)] = SavedGame.EmptyKennel,
-            [SavedGame.CellKey(2, 0)] = LevelOneCat,
-            [SavedGame.CellKey(0, 1)] = SavedGame.EmptyKennel,
-            [SavedGame.CellKey(1, 1)] = SavedGame.AddKennel,
-            [SavedGame.CellKey(2, 1)] = SavedGame.Unbuilt,
-        };
+        var cells = SavedGame.PairOnTheTopRow(LevelOneCat);
         SavedGame.WriteReturningPlayer(data, boardId: 1, cells);
 
         using var display = XvfbDisplay.Start();

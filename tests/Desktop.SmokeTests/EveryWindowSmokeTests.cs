@@ -81,7 +81,7 @@ public sealed class EveryWindowSmokeTests(ITestOutputHelper output)
 
     private const string LevelOneCat = "10001";
     private const string GiftBox = "666";
-    private const int FirstMilestone = 10;
+    private const int FirstMilestone = SavedGame.FirstPacketMilestone;
 
     // The balloon's table beside the built game; each balloon's copy of the game keeps only that boost's weight.
     private const string BalloonTable = "Resources/xml/buffer_cfg.xml";
@@ -385,26 +385,7 @@ public sealed class EveryWindowSmokeTests(ITestOutputHelper output)
     {
         using var silent = new SilentServer();
         var data = temp.File("data");
-        SavedGame.WriteReturningPlayer(
-            data,
-            boardId: 1,
-            new Dictionary<string, string>
-            {
-                [SavedGame.CellKey(0, 0)] = "10004",
-                [SavedGame.CellKey(1, 0)] = SavedGame.EmptyKennel,
-                [SavedGame.CellKey(2, 0)] = "10004",
-                [SavedGame.CellKey(0, 1)] = SavedGame.EmptyKennel,
-                [SavedGame.CellKey(1, 1)] = SavedGame.AddKennel,
-                [SavedGame.CellKey(2, 1)] = SavedGame.Unbuilt,
-            },
-            new Dictionary<string, string>
-            {
-                ["golds"] = "0",
-                ["doneNewBeeGifts"] = """{"1":0,"2":0,"3":0}""",
-                ["doingNewBeeGifts"] = """{"4":6,"5":3}""",
-            },
-            new Dictionary<string, int> { ["maxCatLv"] = 4, ["houseNum"] = 4, ["mergenum"] = FirstMilestone - 1, ["canresetmergenum"] = 0 },
-            new Dictionary<string, float> { ["money"] = 12f });
+        SavedGame.WriteOneMergeShortOfAPacket(data, "10004", maxCatLevel: 4, money: 12f, firstNewcomerDayDone: true);
         File.WriteAllText(Path.Combine(data, "settings.json"), $$"""
             {
               "platform.plugin": "simulated",

@@ -16,7 +16,7 @@ public sealed class NewbeeGiftSmokeTests(ITestOutputHelper output)
 {
     private const string Panel = "UIPrefab/NewbeeGiftUIpanel";
     private const string LevelOneCat = "10001";
-    private const int FirstMilestone = 10;
+    private const int FirstMilestone = SavedGame.FirstPacketMilestone;
 
     // Kept above 0.1 after the withdrawal: a balance of 0.1 or less is not reported to the server.
     private const float Balance = 0.5f;
@@ -33,26 +33,7 @@ public sealed class NewbeeGiftSmokeTests(ITestOutputHelper output)
         using var temp = new TempFolder();
         var data = temp.File("data");
         var shot = temp.File("after-newcomer.png");
-        SavedGame.WriteReturningPlayer(
-            data,
-            boardId: 1,
-            new Dictionary<string, string>
-            {
-                [SavedGame.CellKey(0, 0)] = LevelOneCat,
-                [SavedGame.CellKey(1, 0)] = SavedGame.EmptyKennel,
-                [SavedGame.CellKey(2, 0)] = LevelOneCat,
-                [SavedGame.CellKey(0, 1)] = SavedGame.EmptyKennel,
-                [SavedGame.CellKey(1, 1)] = SavedGame.AddKennel,
-                [SavedGame.CellKey(2, 1)] = SavedGame.Unbuilt,
-            },
-            new Dictionary<string, string>
-            {
-                ["golds"] = "0",
-                ["doneNewBeeGifts"] = """{"1":0,"2":0,"3":0}""",
-                ["doingNewBeeGifts"] = """{"4":6,"5":3}""",
-            },
-            new Dictionary<string, int> { ["maxCatLv"] = 6, ["houseNum"] = 4, ["mergenum"] = FirstMilestone - 1, ["canresetmergenum"] = 0 },
-            new Dictionary<string, float> { ["money"] = Balance });
+        SavedGame.WriteOneMergeShortOfAPacket(data, LevelOneCat, maxCatLevel: 6, Balance, firstNewcomerDayDone: true);
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "platform.plugin": "simulated" }""");
 
         var layout = BoardLayout.Load(1);

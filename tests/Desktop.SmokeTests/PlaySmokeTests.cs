@@ -43,15 +43,7 @@ public sealed class PlaySmokeTests(ITestOutputHelper output)
         // drag crosses a kennel and only the far cell can take the merge.
         var from = (Column: 0, Row: 0);
         var to = (Column: 2, Row: 0);
-        SavedGame.WriteReturningPlayer(data, boardId: 1, new Dictionary<string, string>
-        {
-            [SavedGame.CellKey(0, 0)] = LevelOneCat,
-            [SavedGame.CellKey(1, 0)] = SavedGame.EmptyKennel,
-            [SavedGame.CellKey(2, 0)] = LevelOneCat,
-            [SavedGame.CellKey(0, 1)] = SavedGame.EmptyKennel,
-            [SavedGame.CellKey(1, 1)] = SavedGame.AddKennel,
-            [SavedGame.CellKey(2, 1)] = SavedGame.Unbuilt,
-        });
+        SavedGame.WriteReturningPlayer(data, boardId: 1, SavedGame.PairOnTheTopRow(LevelOneCat));
 
         var layout = BoardLayout.Load(1);
         var press = layout.CellInWindow(from.Column, from.Row, WindowWidth, WindowHeight);

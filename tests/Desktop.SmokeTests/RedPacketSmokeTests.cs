@@ -23,7 +23,7 @@ public sealed class RedPacketSmokeTests(ITestOutputHelper output)
     private const float PacketAmount = 0.12f;
 
     // The first milestone of the shipped bar and the bar's last (its length).
-    private const int FirstMilestone = 10;
+    private const int FirstMilestone = SavedGame.FirstPacketMilestone;
     private const int LastMilestone = 150;
 
     private const int PlayFrames = 2400;
@@ -40,21 +40,7 @@ public sealed class RedPacketSmokeTests(ITestOutputHelper output)
 
         // Layout 1 (3 x 2): two level-1 cats at the ends of the top row; nine merges made, so the next one reaches
         // the bar's first milestone.
-        SavedGame.WriteReturningPlayer(
-            data,
-            boardId: 1,
-            new Dictionary<string, string>
-            {
-                [SavedGame.CellKey(0, 0)] = LevelOneCat,
-                [SavedGame.CellKey(1, 0)] = SavedGame.EmptyKennel,
-                [SavedGame.CellKey(2, 0)] = LevelOneCat,
-                [SavedGame.CellKey(0, 1)] = SavedGame.EmptyKennel,
-                [SavedGame.CellKey(1, 1)] = SavedGame.AddKennel,
-                [SavedGame.CellKey(2, 1)] = SavedGame.Unbuilt,
-            },
-            new Dictionary<string, string> { ["golds"] = "0" },
-            new Dictionary<string, int> { ["maxCatLv"] = 4, ["houseNum"] = 4, ["mergenum"] = FirstMilestone - 1, ["canresetmergenum"] = 0 },
-            new Dictionary<string, float> { ["money"] = Balance });
+        SavedGame.WriteOneMergeShortOfAPacket(data, LevelOneCat, maxCatLevel: 4, Balance);
 
         var layout = BoardLayout.Load(1);
         using var display = XvfbDisplay.Start();

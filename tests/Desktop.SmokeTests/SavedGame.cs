@@ -20,6 +20,9 @@ public static class SavedGame
     /// <summary>A cell of the layout with no kennel yet.</summary>
     public const string Unbuilt = "0";
 
+    /// <summary>The merges that fill the shipped red-packet bar to its first milestone.</summary>
+    public const int FirstPacketMilestone = 10;
+
     /// <summary>The board cell index of (column, row).</summary>
     public static string CellKey(int column, int row) => (column * 10 + row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -58,6 +61,43 @@ public static class SavedGame
         }
 
         json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The cells of layout 1 (3 x 2) with two cats of <paramref name="cat"/> at the ends of the top row, an empty
+    /// kennel between them and one below, the '+' cell and a cell not built yet.
+    /// </summary>
+    public static Dictionary<string, string> PairOnTheTopRow(string cat) => new()
+    {
+        [CellKey(0, 0)] = cat,
+        [CellKey(1, 0)] = EmptyKennel,
+        [CellKey(2, 0)] = cat,
+        [CellKey(0, 1)] = EmptyKennel,
+        [CellKey(1, 1)] = AddKennel,
+        [CellKey(2, 1)] = Unbuilt,
+    };
+
+    /// <summary>
+    /// Writes a returning player one merge short of the red-packet bar's first milestone, with no gold and
+    /// <paramref name="money"/> in cash, on <see cref="PairOnTheTopRow"/> of <paramref name="cat"/>. With
+    /// <paramref name="firstNewcomerDayDone"/> the newcomer goals of day 1 are done and two of day 2 are under way.
+    /// </summary>
+    public static void WriteOneMergeShortOfAPacket(string dataDir, string cat, int maxCatLevel, float money, bool firstNewcomerDayDone = false)
+    {
+        var texts = new Dictionary<string, string> { ["golds"] = "0" };
+        if (firstNewcomerDayDone)
+        {
+            texts["doneNewBeeGifts"] = """{"1":0,"2":0,"3":0}""";
+            texts["doingNewBeeGifts"] = """{"4":6,"5":3}""";
+        }
+
+        WriteReturningPlayer(
+            dataDir,
+            boardId: 1,
+            PairOnTheTopRow(cat),
+            texts,
+            new Dictionary<string, int> { ["maxCatLv"] = maxCatLevel, ["houseNum"] = 4, ["mergenum"] = FirstPacketMilestone - 1, ["canresetmergenum"] = 0 },
+            new Dictionary<string, float> { ["money"] = money });
     }
 
     /// <summary>The board cells of the saved game in <paramref name="dataDir"/>; empty when there is no file or no board yet.</summary>

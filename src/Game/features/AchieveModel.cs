@@ -53,25 +53,8 @@ public sealed class AchieveModel : ConditionTarget, IGoalRow
     {
         m_pDesc = desc;
         var state = Singleton<GameState>.Instance;
-        if (state.AchievementIsDone(desc.ach_id))
-        {
-            IsCompleted = true;
-            IsRecived = true;
-            CurrentValue = desc.ach_num;
-        }
-        else
-        {
-            IsRecived = false;
-            CurrentValue = state.GetAchievementProgress(desc.ach_id);
-            IsCompleted = CurrentValue >= desc.ach_num;
-        }
-
-        if (!IsCompleted)
-        {
-            ConditionSystem.Instance.Register(this);
-        }
-
-        SetValueType();
+        IsRecived = state.AchievementIsDone(desc.ach_id);
+        IsCompleted = LoadSaved(IsRecived, state.GetAchievementProgress(desc.ach_id));
         return true;
     }
 

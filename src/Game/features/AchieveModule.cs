@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using CatKennel.Core;
 using CatKennel.Core.Config;
@@ -157,30 +156,7 @@ public sealed class AchieveModule : IGameModule
             known.Add(IdText.Of(row.ach_id));
         }
 
-        var state = GameState.Instance;
-        foreach (var key in state.GetSavedAchievementProgressKeys())
-        {
-            var progress = state.GetSavedAchievementProgress(key);
-            if (!known.Contains(key))
-            {
-                Log.Warning($"AchieveModule: saved progress of achievement \"{key}\", which the achievement table no longer has; dropped");
-                state.ForgetAchievementEntry(key);
-            }
-            else if (progress < 0)
-            {
-                Log.Warning($"AchieveModule: saved progress {progress.ToString(CultureInfo.InvariantCulture)} of achievement {key} is negative; the achievement starts fresh");
-                state.ForgetAchievementProgress(key);
-            }
-        }
-
-        foreach (var key in state.GetSavedAchievementDoneKeys())
-        {
-            if (!known.Contains(key))
-            {
-                Log.Warning($"AchieveModule: saved claim of achievement \"{key}\", which the achievement table no longer has; dropped");
-                state.ForgetAchievementEntry(key);
-            }
-        }
+        GameState.Instance.SavedAchievements.DropUnusable(known, "AchieveModule", "achievement");
     }
 
     /// <summary>One chain: its rows in table order.</summary>

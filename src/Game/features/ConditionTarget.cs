@@ -69,4 +69,22 @@ public abstract class ConditionTarget : IConditionTarget
 
     /// <summary>Takes the progress rule of <see cref="TargetType"/>.</summary>
     public void SetValueType() => ValueType = ConditionHelper.GetValueType(TargetType());
+
+    /// <summary>
+    /// Takes the goal's saved state once its row is set: a goal saved as done stands at its goal; any other takes
+    /// <paramref name="savedProgress"/> and is complete when that reaches the goal. Only a goal still counting
+    /// registers for triggers. Returns whether the goal is complete.
+    /// </summary>
+    protected bool LoadSaved(bool savedDone, int savedProgress)
+    {
+        CurrentValue = savedDone ? TargetValue() : savedProgress;
+        var completed = savedDone || CurrentValue >= TargetValue();
+        if (!completed)
+        {
+            ConditionSystem.Instance.Register(this);
+        }
+
+        SetValueType();
+        return completed;
+    }
 }

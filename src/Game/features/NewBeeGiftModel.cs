@@ -60,23 +60,7 @@ public sealed class NewBeeGiftModel : ConditionTarget
     {
         m_pDesc = cfg;
         var state = GameState.Instance;
-        if (state.NewBeeGiftDone(cfg.newbeegift_id))
-        {
-            IsCompleted = true;
-            CurrentValue = cfg.newbeegift_num;
-        }
-        else
-        {
-            CurrentValue = state.GetNewBeeGiftProgress(cfg.newbeegift_id);
-            IsCompleted = CurrentValue >= cfg.newbeegift_num;
-        }
-
-        if (!IsCompleted)
-        {
-            ConditionSystem.Instance.Register(this);
-        }
-
-        SetValueType();
+        IsCompleted = LoadSaved(state.NewBeeGiftDone(cfg.newbeegift_id), state.GetNewBeeGiftProgress(cfg.newbeegift_id));
         return true;
     }
 

@@ -48,25 +48,8 @@ public sealed class TaskModel : ConditionTarget, IGoalRow
     {
         m_pDesc = desc;
         var state = GameState.Instance;
-        if (state.TaskIsDone(desc.daily_id))
-        {
-            IsCompleted = true;
-            IsRecived = true;
-            CurrentValue = desc.daily_num;
-        }
-        else
-        {
-            IsRecived = false;
-            CurrentValue = state.GetTaskProgress(desc.daily_id);
-            IsCompleted = CurrentValue >= desc.daily_num;
-        }
-
-        if (!IsCompleted)
-        {
-            ConditionSystem.Instance.Register(this);
-        }
-
-        SetValueType();
+        IsRecived = state.TaskIsDone(desc.daily_id);
+        IsCompleted = LoadSaved(IsRecived, state.GetTaskProgress(desc.daily_id));
         return true;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using CatKennel.Core;
 using CatKennel.Core.Config;
@@ -135,28 +134,6 @@ public sealed class TaskModule : IGameModule
             known.Add(IdText.Of(row.daily_id));
         }
 
-        var state = GameState.Instance;
-        foreach (var key in state.GetSavedTaskProgressKeys())
-        {
-            if (!known.Contains(key))
-            {
-                Log.Warning($"TaskModule: saved progress of task \"{key}\", which the task table no longer has; dropped");
-                state.ForgetTaskEntry(key);
-            }
-            else if (state.GetSavedTaskProgress(key) < 0)
-            {
-                Log.Warning($"TaskModule: saved progress {state.GetSavedTaskProgress(key).ToString(CultureInfo.InvariantCulture)} of task {key} is negative; the task starts fresh");
-                state.ForgetTaskProgress(key);
-            }
-        }
-
-        foreach (var key in state.GetSavedTaskDoneKeys())
-        {
-            if (!known.Contains(key))
-            {
-                Log.Warning($"TaskModule: saved claim of task \"{key}\", which the task table no longer has; dropped");
-                state.ForgetTaskEntry(key);
-            }
-        }
+        GameState.Instance.SavedTasks.DropUnusable(known, "TaskModule", "task");
     }
 }

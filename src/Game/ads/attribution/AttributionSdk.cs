@@ -2,7 +2,9 @@ namespace CatKennel.Ads.Attribution;
 
 /// <summary>
 /// The one attribution layer of the process, made on first use: on the desktop <see cref="DesktopAttributionSdk"/>.
-/// The attribution client starts it and the analytics hub sends its events through it. Frame thread only.
+/// The attribution client starts it and takes its conversion data. The analytics hub sends the attribution events
+/// through <see cref="Analytics.AnalyticsSdk.Attribution"/>, which on the desktop records them beside the analytics
+/// events. Frame thread only.
 /// </summary>
 public static class AttributionSdk
 {

@@ -1,9 +1,10 @@
 namespace CatKennel.Ads.Attribution;
 
 /// <summary>
-/// The install-attribution layer: it tells where the install came from (its conversion data) and receives the game's
-/// attribution events. Its answers go to the receiver given to <see cref="Init"/>, on the frame thread. Every call
-/// is made on the frame thread.
+/// The install-attribution layer: it tells where the install came from (its conversion data), and a layer that reaches
+/// the service takes events and the customer id too. Its answers go to the receiver given to <see cref="Init"/>, on the
+/// frame thread. Every call is made on the frame thread. The game's own attribution events go through
+/// <see cref="Analytics.IAttributionEvents"/>, which the analytics recording serves on the desktop.
 /// </summary>
 public interface IAttributionSdk
 {
