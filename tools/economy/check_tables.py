@@ -19,6 +19,7 @@ Exit code 0 when everything passes, 1 otherwise.
 import argparse
 import os
 import re
+import struct
 import sys
 import xml.etree.ElementTree as ET
 
@@ -82,6 +83,46 @@ SHOP_CAT_BUY_LEVEL = 4       # the buy button offers level 1 up to this highest 
 SHOP_CAT_UNLOCK_LEVEL = 3    # ... or highest - 3 once that level is unlocked; the shop sells up to it too
 NEW_PLAYER_GOLD = 650        # what the guide's purchase of a level-1 cat can take at most
 MERGE_INPUTS = 2             # cats of one level a merge takes to make one of the next
+MAX_MERGE_RETURN = 1.5       # the most two bought cats, merged and sold, may pay back, as a share of their cost
+PRICE_MUL = 1.22             # price growth per purchase of one cat (32-bit float), after the first two
+PRICE_FREE_TIMES = 2         # purchases made at the base price
+MAX_LOOP_RUNS = 50           # a loop still running on its own gold after this many runs is a mine
+
+
+def f32(x):
+    return struct.unpack("f", struct.pack("f", x))[0]
+
+
+def purchase_price(base, n):
+    """The price of purchase number n (0 = the first) of a cat with base price `base`: base for the first two, then
+    base times 1.22^n in 32-bit float, scaled by 10,000,000 and truncated (the conversion saturates)."""
+    if n < PRICE_FREE_TIMES:
+        return base
+    try:
+        scaled = f32(f32(PRICE_MUL) ** n) * 10_000_000
+    except OverflowError:
+        scaled = float("inf")
+    k = INT64[1] if scaled >= INT64[1] else int(scaled)
+    return base * k // 10_000_000
+
+
+def merge_and_sell_on_its_own_gold(base, sold, stake):
+    """Runs "buy two cats of a level, merge them, sell the cat they make" on its own gold, from `stake`, by the buy
+    button's rules: it offers gold while the gold covers the base price, and a purchase takes the current price or
+    all the gold when that is less. Stops when the gold no longer buys two; a cat left over is sold too. Returns
+    (gold at the end, runs made), runs None when it never stops."""
+    gold, bought, runs = stake, 0, 0
+    while runs < MAX_LOOP_RUNS:
+        cats = 0
+        while cats < MERGE_INPUTS and gold >= base:
+            gold -= min(purchase_price(base, bought), gold)
+            bought += 1
+            cats += 1
+        if cats < MERGE_INPUTS:
+            return gold + cats * base, runs
+        gold += sold
+        runs += 1
+    return gold, None
 
 CANVAS_W, BAND_TOP, BAND_BOTTOM = 1080, 600, 1450   # board band, top-down
 BOARD_X = (60, 1020)
@@ -211,27 +252,34 @@ class Checker:
             self.fail("activeity_config", "weights must be 0 or more with a positive sum")
 
     def no_profit(self, prices):
-        """No merge-and-sell loop pays: the sell bin pays a cat's cat_buy, and buying 2^k cats of a level L, merging
-        them into one of level L + k and selling it must never pay more than the 2^k purchases cost at least (k = 0:
-        selling a bought cat). Every purchase of a level costs at least its base price (the first purchases cost
-        exactly that, later ones more, and the gold offer stands only while the gold covers the base price); the
-        guide's purchase of a level-1 cat is made whatever the gold, so it takes at most a new player's gold."""
+        """Selling is a way to clear a kennel, not a mine. The sell bin pays a cat's cat_buy, so:
+        - a bought cat never sells for more than it cost at the least (every purchase of a level costs at least its
+          base price; the guide's purchase of a level-1 cat is made whatever the gold, so it takes at most a new
+          player's gold);
+        - two bought cats, merged and sold, pay back at most MAX_MERGE_RETURN times what they cost at the least;
+        - that loop, run on its own gold by the buy button's rules, stops within a few runs (each purchase of a cat
+          costs 1.22 times the one before, after the first two) and ends with no more gold than it began with.
+        Deeper merges are the climb itself: a cat made of 2^k bought cats is worth more than they cost, and its
+        gold buys back far fewer of them at their grown prices (docs/economy.md)."""
         if sorted(prices) != list(range(1, MAX_CAT_LEVEL + 1)):
             return
         for source in buyable_levels():
-            least = prices[source] if source > 1 else min(prices[1], NEW_PLAYER_GOLD)
-            for k in range(0, MAX_CAT_LEVEL - source + 1):
-                cost = MERGE_INPUTS ** k * least
-                if prices[source + k] <= cost:
-                    continue
-                if k == 0:
-                    self.fail("cat_config", "level %d: a bought cat costs at least %d and sells for %d"
-                              % (source, cost, prices[source]))
-                else:
-                    self.fail("cat_config", "level %d: %d bought cats cost at least %d, the level-%d cat they merge "
-                                            "into sells for %d" % (source, MERGE_INPUTS ** k, cost, source + k,
-                                                                   prices[source + k]))
-                break
+            base = prices[source]
+            least = base if source > 1 else min(base, NEW_PLAYER_GOLD)
+            if base > least:
+                self.fail("cat_config", "level %d: a bought cat costs at least %d and sells for %d" % (source, least, base))
+            if source == MAX_CAT_LEVEL:
+                continue
+            sold = prices[source + 1]
+            if sold > MAX_MERGE_RETURN * MERGE_INPUTS * least:
+                self.fail("cat_config", "level %d: %d bought cats cost at least %d, the level-%d cat they merge into "
+                                        "sells for %d, more than %.1f times that"
+                          % (source, MERGE_INPUTS, MERGE_INPUTS * least, source + 1, sold, MAX_MERGE_RETURN))
+            stake = MERGE_INPUTS * base
+            end, runs = merge_and_sell_on_its_own_gold(base, sold, stake)
+            if runs is None or end > stake:
+                self.fail("cat_config", "level %d: buying two, merging and selling on its own gold turns %d into %d%s"
+                          % (source, stake, end, " and never stops" if runs is None else " in %d runs" % runs))
 
     def levels(self):
         rows = self.tables["level_config"]
@@ -331,11 +379,11 @@ class Checker:
 
     def guide(self):
         rows = self.tables["guide_config"]
-        if [int(r["guide_id"]) for r in rows] != list(range(1001, 1007)):
-            self.fail("guide_config", "ids must be 1001..1006")
+        if [int(r["guide_id"]) for r in rows] != list(range(1001, 1008)):
+            self.fail("guide_config", "ids must be 1001..1007")
             return
         by_id = {int(r["guide_id"]): r for r in rows}
-        expected = {1001: "1", 1003: "2", 1004: "2", 1005: "2", 1006: "2"}
+        expected = {1001: "1", 1003: "2", 1004: "2", 1005: "2", 1006: "2", 1007: "1"}
         for gid, kind in expected.items():
             if by_id[gid]["guide_type"] != kind:
                 self.fail("guide_config", "%d must be type %s" % (gid, kind))

@@ -31,20 +31,24 @@ FORTUNE_CATS = [
 ]
 
 # Gold one cat pays per output cycle (every 2.5 s): O1 * OUTPUT_GROWTH^(L-1).
-O1 = 4
-OUTPUT_GROWTH = 2.25
+O1 = 2
+OUTPUT_GROWTH = 2.2
 
 # Base price, which is also what the sell bin pays and the gold reward "worth one
-# cat": P1 for level 1, then PRICE_STEP times the price below, rounded down to three
-# significant digits. Two cats of one level merge into one of the next, so a price
-# may at most double from a level to the next, or buying two cats, merging them and
-# selling the result would pay more than the two cost (check_tables.py proves the
-# rule for every level). The step is the most the rule allows. P1 stays within a new
-# player's 650 gold: the guide's purchase of a level-1 cat is made whatever the gold
-# and takes at most the gold there is. Since outputs grow faster than prices, a cat
-# costs fewer seconds of income the higher the level (docs/economy.md).
+# cat": the cat's output times a price ratio that grows with the level,
+#   ratio(L) = R_MID * R_GROWTH^(L-1) * R_LATE^clamp(L - R_LATE_FROM, 0, R_LATE_TO - R_LATE_FROM),
+# rounded down to three significant digits, but never more than PRICE_STEP times
+# the price below: P1 for level 1 (within a new player's 650 gold, since the
+# guide's purchase of a level-1 cat is made whatever the gold), then at most
+# PRICE_STEP a level, so that merging two bought cats and selling the result
+# pays back at most PRICE_STEP / 2 of what they cost (docs/economy.md).
 P1 = 600
-PRICE_STEP = 2
+PRICE_STEP = 3.0
+R_MID = 2000
+R_GROWTH = 1.04
+R_LATE = 1.3
+R_LATE_FROM = 8
+R_LATE_TO = 26
 
 # Experience for making a cat of level L by a merge: E2 * EXP_GROWTH^(L-2).
 E2 = 10
@@ -70,6 +74,18 @@ def floor_sig(value, digits=3):
     return int(text[:digits]) * 10 ** (len(text) - digits)
 
 
+def ceil_sig(value, digits=3):
+    """Rounds a positive number up to `digits` significant decimal digits, as an int."""
+    n = int(value)
+    if n < value:
+        n += 1
+    text = str(n)
+    if len(text) <= digits:
+        return n
+    scale = 10 ** (len(text) - digits)
+    return -(-n // scale) * scale
+
+
 def round_sig(value, digits=3):
     """Rounds a positive number to `digits` significant decimal digits, as an int."""
     if value < 1:
@@ -84,15 +100,23 @@ def round_sig(value, digits=3):
     return keep * 10 ** (len(text) - digits)
 
 
+@functools.lru_cache(maxsize=None)
 def cat_output(level):
-    return round_sig(O1 * OUTPUT_GROWTH ** (level - 1))
+    if level <= 1:
+        return O1
+    return ceil_sig(OUTPUT_GROWTH * cat_output(level - 1))
+
+
+def price_ratio(level):
+    late = R_LATE ** min(max(0, level - R_LATE_FROM), R_LATE_TO - R_LATE_FROM)
+    return R_MID * R_GROWTH ** (level - 1) * late
 
 
 @functools.lru_cache(maxsize=None)
 def cat_buy(level):
     if level <= 1:
         return P1
-    return floor_sig(PRICE_STEP * cat_buy(level - 1))
+    return floor_sig(min(PRICE_STEP * cat_buy(level - 1), cat_output(level) * price_ratio(level)))
 
 
 def cat_exp(level):

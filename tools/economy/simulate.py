@@ -64,8 +64,13 @@ def f32(x):
 
 
 def growth_factor(n):
-    """1.22^n in single precision, truncated to seven decimals (the shop's fixed point)."""
-    return int(f32(f32(PRICE_MUL) ** n) * 10_000_000)
+    """1.22^n in single precision, truncated to seven decimals (the shop's fixed point); the conversion to a
+    64-bit integer saturates, so from about 140 purchases of one cat on the price stays put."""
+    try:
+        scaled = f32(f32(PRICE_MUL) ** n) * 10_000_000
+    except OverflowError:
+        return 2 ** 63 - 1
+    return min(int(scaled), 2 ** 63 - 1) if scaled != float("inf") else 2 ** 63 - 1
 
 
 DAY1_SITTINGS = ((0, 20), (40, 60))   # minutes after install
@@ -323,10 +328,13 @@ class Player:
         if self.now < self.unlock_until:
             return False
         level = self.offered_level()
-        cost = self.price(level)
-        if self.gold < cost or self.free_cell() < 0:
+        # The buy button offers gold once the gold covers the base price, and the purchase then takes the
+        # current price or all the gold when that is less.
+        if self.gold < self.t.price[level] or self.free_cell() < 0:
             return False
-        self.gold -= cost
+        if self.cells.count(None) == 1 and level not in self.cells:
+            return False  # the last kennel is kept for a cat that can merge
+        self.gold -= min(self.price(level), self.gold)
         self.bought[level] = self.bought.get(level, 0) + 1
         self.purchases += 1
         self.place(level)
@@ -348,7 +356,6 @@ class Player:
                 self.cells[self.cells.index(lowest)] = None
                 self.gold += self.t.price[lowest]
                 self.sold += 1
-                continue
             return
 
     def spawn(self):

@@ -100,11 +100,12 @@ public sealed partial class ShippedTablesTests : IDisposable
             .Distinct()
             .Order());
 
-    // The sell bin pays a cat's base price. Buying 2^k cats of a level and merging them into one cat k levels up must
-    // never sell for more than the 2^k purchases cost at the least; k = 0 is selling a bought cat.
+    // Selling is a way to clear a kennel, not a mine. The sell bin pays a cat's base price, so a bought cat never sells
+    // for more than it cost, and two bought cats merged into one of the next level sell for at most 1.5 times what
+    // they cost at the least.
     [Theory]
     [MemberData(nameof(BuyableLevels))]
-    public void Cats_bought_merged_and_sold_never_pay_more_than_they_cost(int level)
+    public void A_bought_cat_and_two_merged_ones_sell_for_no_more_than_the_selling_rule_allows(int level)
     {
         var cats = Loader<CatCfgLoader>();
 
@@ -113,19 +114,46 @@ public sealed partial class ShippedTablesTests : IDisposable
         Assert.True(loop is null, loop);
     }
 
-    [Fact]
-    public void The_loop_rule_finds_two_cheap_cats_that_merge_into_a_dear_one()
+    // The loop "buy two, merge, sell" run on its own gold by the buy button's rules stops within a few runs, since
+    // every purchase of a cat after the first two costs 1.22 times the one before, and it ends with less gold than
+    // it began with.
+    [Theory]
+    [MemberData(nameof(BuyableLevels))]
+    public void Buying_two_cats_merging_and_selling_on_its_own_gold_makes_no_gold(int level)
     {
-        BigInteger? Prices(int level) => level switch { 1 => 200, 2 => 13_500, 3 => 27_000, _ => null };
+        var cats = Loader<CatCfgLoader>();
+        var basePrice = cats.GetCfgByLevel(level)!.cat_buy;
+        var sold = cats.GetCfgByLevel(level + 1)?.cat_buy;
+        Assert.SkipWhen(sold is null, $"no cat above level {level} to merge into");
 
-        Assert.Equal("2 level-1 cats cost at least 400, the level-2 cat they make sells for 13500", FirstPayingLoop(1, Prices));
+        var (end, runs) = MergeAndSellOnItsOwnGold(basePrice, sold!.Value, 2 * basePrice);
+
+        Assert.True(runs is not null && end <= 2 * basePrice, $"level {level}: {2 * basePrice} gold became {end} in {runs?.ToString(Invariant) ?? "endless"} runs");
+    }
+
+    [Fact]
+    public void The_selling_rule_finds_two_cheap_cats_that_merge_into_a_dear_one()
+    {
+        BigInteger? Prices(int level) => level switch { 1 => 200, 2 => 13_500, 3 => 40_000, _ => null };
+
+        Assert.Equal("2 level-1 cats cost at least 400, the level-2 cat they make sells for 13500, more than 1.5 times that", FirstPayingLoop(1, Prices));
         Assert.Null(FirstPayingLoop(2, Prices));
     }
 
+    [Theory]
+    [InlineData(3000, 1785, 2)] // two runs; then one cat at its grown price of 2215, and the 785 left buy no second
+    [InlineData(4000, 1703, 3)]
+    [InlineData(2000, 1512, 1)]
+    public void The_loop_on_its_own_gold_pays_the_grown_prices(int sold, int end, int runs)
+    {
+        Assert.Equal((new BigInteger(end), (int?)runs), MergeAndSellOnItsOwnGold(1000, sold, 2000));
+    }
+
     /// <summary>
-    /// The first loop from <paramref name="level"/> up that sells for more than it costs, or null. A purchase costs at
-    /// least the cheapest price of the buy rules (the price of any purchase count); the guide buys a level-1 cat
-    /// whatever the gold, so that one takes at most a new player's gold.
+    /// Two bought cats of <paramref name="level"/> merged and sold for more than 1.5 times what they cost at the
+    /// least, or a bought cat sold for more than it cost, as a sentence; else null. A purchase costs at least the
+    /// cheapest price of the buy rules (the price of any purchase count); the guide buys a level-1 cat whatever the
+    /// gold, so that one takes at most a new player's gold.
     /// </summary>
     private static string? FirstPayingLoop(int level, Func<int, BigInteger?> sellPrice)
     {
@@ -136,16 +164,46 @@ public sealed partial class ShippedTablesTests : IDisposable
             least = BigInteger.Min(least, new BigInteger(GameCfg.INTAL_GOLD_NUM));
         }
 
-        var cats = BigInteger.One;
-        for (var made = level; sellPrice(made) is { } sold; made++, cats *= 2)
+        if (basePrice > least)
         {
-            if (sold > cats * least)
-            {
-                return $"{cats} level-{level} cats cost at least {cats * least}, the level-{made} cat they make sells for {sold}";
-            }
+            return $"a level-{level} cat costs at least {least} and sells for {basePrice}";
+        }
+
+        if (sellPrice(level + 1) is { } sold && sold * 2 > 3 * 2 * least)
+        {
+            return $"2 level-{level} cats cost at least {2 * least}, the level-{level + 1} cat they make sells for {sold}, more than 1.5 times that";
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Buys two cats, merges them and sells the cat they make, on its own gold from <paramref name="stake"/>, by the
+    /// buy button's rules: it offers gold while the gold covers the base price, and a purchase takes the current
+    /// price or all the gold when that is less. Stops when the gold no longer buys two (a cat left over is sold
+    /// too); the gold then and the runs made, no runs when it is still going after 50.
+    /// </summary>
+    private static (BigInteger End, int? Runs) MergeAndSellOnItsOwnGold(BigInteger basePrice, BigInteger sold, BigInteger stake)
+    {
+        var gold = stake;
+        var bought = 0;
+        for (var runs = 0; runs < 50; runs++)
+        {
+            var cats = 0;
+            for (; cats < 2 && gold >= basePrice; cats++, bought++)
+            {
+                gold -= BigInteger.Min(MainUIPanel.CatPrice(basePrice, bought), gold);
+            }
+
+            if (cats < 2)
+            {
+                return (gold + cats * basePrice, runs);
+            }
+
+            gold += sold;
+        }
+
+        return (gold, null);
     }
 
     [Fact]

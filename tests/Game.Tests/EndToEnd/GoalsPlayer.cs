@@ -35,6 +35,8 @@ internal sealed partial class GoalsPlayer
     private readonly EndToEndRig _rig;
     private readonly DateTime _start = Clock.LocalNow;
     private readonly Queue<Button> _visits = new();
+
+    private readonly List<Engine.Input.RaycastHit> _hits = [];
     private GoldSteps _gold = null!;
     private float _nextVisit;
 
@@ -125,9 +127,15 @@ internal sealed partial class GoalsPlayer
         }
 
         // A menu window opens through the pop-up queue: it is answered when it comes to the front.
-        if (_visits.TryDequeue(out var menu))
+        if (_visits.TryPeek(out var menu))
         {
-            _rig.Tap(menu.SceneObject);
+            if (!TapClear(MainScreenRig.Middle(menu.SceneObject)))
+            {
+                _rig.Run(0.5f);
+                return;
+            }
+
+            _visits.Dequeue();
             _rig.Run(0.6f);
             return;
         }
@@ -174,7 +182,11 @@ internal sealed partial class GoalsPlayer
             return false;
         }
 
-        _rig.Tap(CellPoint(gift));
+        if (!TapClear(CellPoint(gift)))
+        {
+            return false;
+        }
+
         GiftsOpened++;
         return true;
     }
@@ -193,7 +205,11 @@ internal sealed partial class GoalsPlayer
             return false;
         }
 
-        _rig.Tap(screen.BuyDogButton!.SceneObject);
+        if (!TapClear(MainScreenRig.Middle(screen.BuyDogButton!.SceneObject)))
+        {
+            return false;
+        }
+
         Purchases++;
         return true;
     }
@@ -213,7 +229,11 @@ internal sealed partial class GoalsPlayer
         var list = board.GetGridList();
         if (TakesVideoOffers && list.FirstOrDefault(g => g.Grid_State == GridState.Addflag) is { } add)
         {
-            _rig.Tap(CellPoint(add));
+            if (!TapClear(CellPoint(add)))
+            {
+                return false;
+            }
+
             KennelOffers++;
             return true;
         }
@@ -230,4 +250,23 @@ internal sealed partial class GoalsPlayer
     }
 
     private Vector2 CellPoint(Grid cell) => _rig.CellPoint(cell.X, cell.Y);
+
+    /// <summary>
+    /// A tap on a control of the main screen, unless the floating balloon is over it just then: a finger would take
+    /// the balloon instead (and its video), so the player waits for it to float by. False when it did not tap.
+    /// </summary>
+    private bool TapClear(Vector2 point)
+    {
+        if (Screen.balloon_img?.SceneObject is { ActiveInHierarchy: true } balloon)
+        {
+            _rig.Boot.World.Pointer.RaycastAll(point, _hits);
+            if (_hits.Count > 0 && (_hits[0].Graphic.SceneObject == balloon || _hits[0].Graphic.SceneObject.IsDescendantOf(balloon)))
+            {
+                return false;
+            }
+        }
+
+        _rig.Tap(point);
+        return true;
+    }
 }

@@ -150,16 +150,16 @@ public sealed class ShopPanelTests : IDisposable
     [Fact]
     public void A_row_shows_its_price_alone_until_the_gold_covers_it_and_prices_from_ten_thousand_show_with_a_unit()
     {
-        var rig = Boot(10, 9599);
+        var rig = Boot(10, 5399);
         var panel = Open();
 
         // Level 4 is the video offer (the lowest draw); level 7 the unlock level.
         var offers = Enumerable.Range(1, 8).Select(i => Shown(Cell(panel, i))).ToList();
-        Assert.Equal(["goldbuy 600", "goldbuy 1200", "goldbuy 2400", "videobuy", "nobuy 9600", "nobuy 19.2K", "videounlock", "lock"], offers);
+        Assert.Equal(["goldbuy 600", "goldbuy 1800", "nobuy 5400", "videobuy", "nobuy 48.6K", "nobuy 145K", "videounlock", "lock"], offers);
 
-        rig.State.Golds = 9600; // while the window is open
-        Assert.Equal("goldbuy 9600", Shown(Cell(panel, 5)));
-        Assert.Equal("nobuy 19.2K", Shown(Cell(panel, 6)));
+        rig.State.Golds = 5400; // while the window is open
+        Assert.Equal("goldbuy 5400", Shown(Cell(panel, 3)));
+        Assert.Equal("nobuy 48.6K", Shown(Cell(panel, 5)));
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public sealed class ShopPanelTests : IDisposable
     {
         var rig = Boot(7, 100_000);
         var panel = Open();
-        Assert.Equal(["videobuy", "goldbuy 1200", "goldbuy 2400", "videounlock", "lock"], Enumerable.Range(1, 5).Select(i => Shown(Cell(panel, i))));
+        Assert.Equal(["videobuy", "goldbuy 1800", "goldbuy 5400", "videounlock", "lock"], Enumerable.Range(1, 5).Select(i => Shown(Cell(panel, i))));
 
         TapOffer(rig, Cell(panel, 1), "videobuy");
         rig.Run(0.2f);
@@ -179,7 +179,7 @@ public sealed class ShopPanelTests : IDisposable
         TapOffer(rig, Cell(panel, 4), "videounlock");
         rig.Run(0.2f);
         Assert.True(rig.State.CatIsVideoUnlock("10004"));
-        Assert.Equal("goldbuy 4800", Shown(Cell(panel, 4)));
+        Assert.Equal("goldbuy 16.2K", Shown(Cell(panel, 4)));
         Assert.Equal(["reward:商店购买猫猫", "reward:解除锁定"], _ads.Requests.Where(r => r.StartsWith("reward:", StringComparison.Ordinal)));
     }
 
