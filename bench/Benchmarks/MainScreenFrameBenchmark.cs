@@ -54,8 +54,9 @@ namespace Benchmarks;
 /// <para>
 /// <see cref="Gold"/> sets how rich the player is: the twelve levels on the board start at 1, at 20 (payments of up
 /// to 1.5 * 10^11, gold past 2,147,483,647) or at 49 (payments and gold past 2^64), the highest of them reached, so
-/// the shop's rows and the buy button offer cats priced as high. Payments then add to gold of that size, and the
-/// gold text and the shop weigh every new amount.
+/// the shop's rows and the buy button offer cats priced as high; a rich player has bought every cat up to the
+/// highest level five times, so their prices have grown past the base prices. Payments then add to gold of that
+/// size, and the gold text and the shop weigh every new amount.
 /// </para>
 /// <para>
 /// The memory column covers one iteration, one second of frames, so whether one of those moments falls inside it
@@ -78,6 +79,7 @@ public class MainScreenFrameBenchmark
 
     private const int SettleFrames = 2 * 60 * 60;
     private const int Merges = 35;
+    private const int Purchases = 5;
 
     private BootedGame _game = null!;
 
@@ -407,5 +409,11 @@ public class MainScreenFrameBenchmark
         };
         BootedGame.SeedFullBoard(store, golds, firstLevel);
         store.SetInt(GameState.KEY_MERGE_NUM, Merges);
+        if (Gold != GoldRange.Start)
+        {
+            var purchases = Enumerable.Range(10001, firstLevel + BootedGame.Columns * BootedGame.Rows - 1)
+                .ToDictionary(id => id.ToString(CultureInfo.InvariantCulture), _ => Purchases);
+            store.SetString(GameState.KEY_PURCHASE_CATS, System.Text.Json.JsonSerializer.Serialize(purchases));
+        }
     }
 }
