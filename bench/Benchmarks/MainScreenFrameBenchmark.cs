@@ -55,8 +55,9 @@ namespace Benchmarks;
 /// <see cref="Gold"/> sets how rich the player is: the twelve levels on the board start at 1, at 20 (payments of up
 /// to 1.5 * 10^11, gold past 2,147,483,647) or at 49 (payments and gold past 2^64), the highest of them reached, so
 /// the shop's rows and the buy button offer cats priced as high; a rich player has bought every cat up to the
-/// highest level five times, so their prices have grown past the base prices. Payments then add to gold of that
-/// size, and the gold text and the shop weigh every new amount.
+/// highest level five times, so their prices have grown past the base prices, and has opened the shop once, so its
+/// rows are made. Payments then add to gold of that size, and the gold text and the shop's rows weigh every new
+/// amount.
 /// </para>
 /// <para>
 /// The memory column covers one iteration, one second of frames, so whether one of those moments falls inside it
@@ -116,6 +117,11 @@ public class MainScreenFrameBenchmark
         _game.Play(SettleFrames);
         CheckWholeGame();
         CheckGold();
+        if (Gold != GoldRange.Start)
+        {
+            // The rows the shop makes when it opens; they stay after it closes.
+            GameApp.Instance!.GetModule<ShopModule>()!.InitShopInfo();
+        }
         if (Screen.moveAction is not { moving: true })
         {
             throw new InvalidOperationException("the marquee does not move");

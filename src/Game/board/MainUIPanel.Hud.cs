@@ -47,12 +47,15 @@ public sealed partial class MainUIPanel
         }
 
         // Every pay-out changes the gold, but the shown text (1.23M) changes far less often: a new text is made
-        // only when it differs from the one shown.
-        var golds = GameState.Instance.Golds;
+        // only when it differs from the one shown. The gold is read as its 128-bit count, so nothing is made for it.
+        var state = GameState.Instance;
         Span<char> text = stackalloc char[64];
-        if (!NumberHelper.TryFromatTo(golds, 1000000, text, out var written))
+        var fitted = state.TryGetGolds(out var count)
+            ? NumberHelper.TryFromatTo(count, 1000000, text, out var written)
+            : NumberHelper.TryFromatTo(state.Golds, 1000000, text, out written);
+        if (!fitted)
         {
-            money.Text = NumberHelper.FromatToString(golds, 1000000);
+            money.Text = NumberHelper.FromatToString(state.Golds, 1000000);
         }
         else if (!text[..written].SequenceEqual(money.Text))
         {
