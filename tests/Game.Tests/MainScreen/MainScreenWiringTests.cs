@@ -157,6 +157,22 @@ public sealed class MainScreenWiringTests : IDisposable
     }
 
     [Fact]
+    public void The_gold_counter_coming_back_to_an_amount_shows_the_text_it_showed_then()
+    {
+        var screen = Rig.Screen;
+        using var culture = new CultureScope("en-US");
+        Rig.State.Golds = BigInteger.Pow(10, 22);
+        var shown = screen.money!.Text;
+
+        Rig.State.AddGolds(BigInteger.Pow(10, 22));
+        Assert.Equal("20.0Qc", screen.money.Text);
+        Rig.State.AddGolds(-BigInteger.Pow(10, 22) + 1);
+
+        Assert.Equal("10.0Qc", screen.money.Text);
+        Assert.Same(shown, screen.money.Text);
+    }
+
+    [Fact]
     public void The_experience_bar_fills_in_a_third_of_a_second_against_the_level_need()
     {
         var screen = Rig.Screen;
