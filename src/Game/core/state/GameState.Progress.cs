@@ -70,7 +70,7 @@ public sealed partial class GameState
 
     /// <summary>
     /// Adds <paramref name="amount"/> to the gold exactly as <c>Golds = Golds + amount</c> does, without making a
-    /// BigInteger while the gold fits in 128 bits: a cat's payment allocates nothing.
+    /// BigInteger while the gold stays below 2^127: a cat's payment allocates nothing.
     /// </summary>
     public void AddGolds(BigInteger amount)
     {
@@ -92,7 +92,7 @@ public sealed partial class GameState
     /// <summary>Whether the gold is at least <paramref name="amount"/>; compares without making a BigInteger of the gold.</summary>
     public bool HasGolds(BigInteger amount) => m_nGolds.CompareTo(amount) >= 0;
 
-    /// <summary>The gold as a 128-bit count, without making a BigInteger; false past 128 bits (read <see cref="Golds"/> then).</summary>
+    /// <summary>The gold as a 128-bit count, without making a BigInteger; false from 2^127 gold up (read <see cref="Golds"/> then).</summary>
     public bool TryGetGolds(out Int128 golds) => m_nGolds.TryGetCount(out golds);
 
     private void GoldsChanged()

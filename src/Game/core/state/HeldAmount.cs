@@ -35,7 +35,7 @@ internal sealed class HeldAmount
         }
     }
 
-    /// <summary>The amount as a 128-bit count; false past 128 bits (read <see cref="Value"/> then).</summary>
+    /// <summary>The amount as a 128-bit count; false outside -2^127 to 2^127 - 1 (read <see cref="Value"/> then).</summary>
     public bool TryGetCount(out Int128 count)
     {
         count = _count;
