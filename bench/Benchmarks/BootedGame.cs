@@ -113,10 +113,16 @@ internal sealed class BootedGame : IDisposable
     /// A returning player past the tutorial on the 4 x 3 layout, every kennel built and holding a cat of its own
     /// level (1 to 12, so no pair can merge), with the highest level reached and <paramref name="golds"/> gold.
     /// </summary>
-    public static void SeedFullBoard(SettingsStore store, long golds)
+    public static void SeedFullBoard(SettingsStore store, long golds) => SeedFullBoard(store, golds, 1);
+
+    /// <summary>
+    /// As <see cref="SeedFullBoard(SettingsStore, long)"/>, the cats of levels <paramref name="firstLevel"/> to
+    /// <paramref name="firstLevel"/> + 11, the highest of them reached.
+    /// </summary>
+    public static void SeedFullBoard(SettingsStore store, System.Numerics.BigInteger golds, int firstLevel)
     {
         var cells = new Dictionary<string, string>();
-        var level = 0;
+        var level = firstLevel - 1;
         for (var x = 0; x < Columns; x++)
         {
             for (var y = 0; y < Rows; y++)
@@ -128,9 +134,9 @@ internal sealed class BootedGame : IDisposable
         store.SetInt(GameState.KEY_NEWPLAYER, 0);
         store.SetInt(GameState.KEY_CHECKBOARDID, Layout);
         store.SetInt(GameState.KEY_HOUSE_NUM, Columns * Rows);
-        store.SetInt(GameState.KEY_MAX_CATLV, Columns * Rows);
+        store.SetInt(GameState.KEY_MAX_CATLV, level);
         store.SetInt(GameState.KEY_LEVEL, 5);
-        store.SetString(GameState.KEY_GOLDS, Text(golds));
+        store.SetString(GameState.KEY_GOLDS, golds.ToString(CultureInfo.InvariantCulture));
         store.SetInt(GameState.KEY_POLICY_AGREE_FALG, 1);
         store.SetString(GameState.KEY_GRID_STATES, System.Text.Json.JsonSerializer.Serialize(cells));
     }

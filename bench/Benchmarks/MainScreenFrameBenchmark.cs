@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using CatKennel.Ads;
 using CatKennel.Ads.Analytics;
@@ -50,6 +52,14 @@ namespace Benchmarks;
 /// 22 s, a new gold text, a balloon coming or falling away untapped (each records analytics events).
 /// </para>
 /// <para>
+/// <see cref="Gold"/> sets how rich the player is: the twelve levels on the board start at 1, at 20 (payments of up
+/// to 1.5 * 10^11, gold past 2,147,483,647) or at 49 (payments and gold past 2^64), the highest of them reached, so
+/// the shop's rows and the buy button offer cats priced as high; a rich player has bought every cat up to the
+/// highest level five times, so their prices have grown past the base prices, and has opened the shop once, so its
+/// rows are made. Payments then add to gold of that size, and the gold text and the shop's rows weigh every new
+/// amount.
+/// </para>
+/// <para>
 /// The memory column covers one iteration, one second of frames, so whether one of those moments falls inside it
 /// is chance. The set-up therefore also plays <see cref="CountedFrames"/> frames (ten minutes) on their own and
 /// prints how many of them allocated and how much.
@@ -70,12 +80,30 @@ public class MainScreenFrameBenchmark
 
     private const int SettleFrames = 2 * 60 * 60;
     private const int Merges = 35;
+    private const int Purchases = 5;
 
     private BootedGame _game = null!;
+
+    /// <summary>How rich the player is (see the remarks).</summary>
+    public enum GoldRange
+    {
+        /// <summary>Cats of levels 1 to 12, 200 million gold.</summary>
+        Start,
+
+        /// <summary>Cats of levels 20 to 31, gold and the highest payments past 2^31.</summary>
+        Past2To31,
+
+        /// <summary>Cats of levels 49 to 60, gold and the highest payments past 2^64.</summary>
+        Past2To64,
+    }
 
     /// <summary>Whether every boost runs (see the class summary).</summary>
     [Params(false, true)]
     public bool Boosts { get; set; }
+
+    /// <summary>How rich the player is.</summary>
+    [Params(GoldRange.Start, GoldRange.Past2To31, GoldRange.Past2To64)]
+    public GoldRange Gold { get; set; }
 
     /// <summary>The main screen, once the boot has opened it.</summary>
     public MainUIPanel Screen { get; private set; } = null!;
@@ -88,6 +116,12 @@ public class MainScreenFrameBenchmark
         Screen = _game.Screen;
         _game.Play(SettleFrames);
         CheckWholeGame();
+        CheckGold();
+        if (Gold != GoldRange.Start)
+        {
+            // The rows the shop makes when it opens; they stay after it closes.
+            GameApp.Instance!.GetModule<ShopModule>()!.InitShopInfo();
+        }
         if (Screen.moveAction is not { moving: true })
         {
             throw new InvalidOperationException("the marquee does not move");
@@ -116,6 +150,7 @@ public class MainScreenFrameBenchmark
             CheckBoosts();
         }
 
+        CheckGold();
         CountAllocations();
         var shaking = Screen.redpacketDic.Values.Count(icon => icon.GetComponent<ShakeAction>() is not null);
         if (shaking != 2)
@@ -182,7 +217,7 @@ public class MainScreenFrameBenchmark
         }
 
         Console.WriteLine(FormattableString.Invariant(
-            $"// Boosts={Boosts}: {allocating} of {CountedFrames} frames allocated, {total} B in all (at most {most} B in one frame)"));
+            $"// Boosts={Boosts}, Gold={Gold}: {allocating} of {CountedFrames} frames allocated, {total} B in all (at most {most} B in one frame)"));
     }
 
     // The gold of the balloon, then its gift chance and crazy mode (each as the balloon's pop-up confirms it), the
@@ -352,10 +387,39 @@ public class MainScreenFrameBenchmark
         }
     }
 
-    // The full 4 x 3 board of a returning player, with some gold and 35 merges.
-    private static void Seed(SettingsStore store)
+    // The gold and the highest payment are past the bound of their range.
+    private void CheckGold()
     {
-        BootedGame.SeedFullBoard(store, 200_000_000);
+        var bound = Gold switch
+        {
+            GoldRange.Past2To31 => new BigInteger(int.MaxValue),
+            GoldRange.Past2To64 => new BigInteger(ulong.MaxValue),
+            _ => BigInteger.Zero,
+        };
+        var views = Screen.SceneObject.GetComponentsInChildren<Grid_View>();
+        var highest = views.Count == 0 ? BigInteger.Zero : views.Max(v => v.OutPut);
+        if (GameState.Instance.Golds <= bound || highest <= bound)
+        {
+            throw new InvalidOperationException($"gold {GameState.Instance.Golds} and the highest payment {highest} are not past {bound}");
+        }
+    }
+
+    // The full 4 x 3 board of a returning player, with gold of the range and 35 merges.
+    private void Seed(SettingsStore store)
+    {
+        var (golds, firstLevel) = Gold switch
+        {
+            GoldRange.Past2To31 => (new BigInteger(3_000_000_000), 20),
+            GoldRange.Past2To64 => (BigInteger.Parse("20000000000000000000", CultureInfo.InvariantCulture), 49),
+            _ => (new BigInteger(200_000_000), 1),
+        };
+        BootedGame.SeedFullBoard(store, golds, firstLevel);
         store.SetInt(GameState.KEY_MERGE_NUM, Merges);
+        if (Gold != GoldRange.Start)
+        {
+            var purchases = Enumerable.Range(10001, firstLevel + BootedGame.Columns * BootedGame.Rows - 1)
+                .ToDictionary(id => id.ToString(CultureInfo.InvariantCulture), _ => Purchases);
+            store.SetString(GameState.KEY_PURCHASE_CATS, System.Text.Json.JsonSerializer.Serialize(purchases));
+        }
     }
 }

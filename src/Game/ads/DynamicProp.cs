@@ -18,31 +18,53 @@ public sealed class DynamicProp : IDynamicSuperPropertiesProvider
     /// <summary>The 19 properties, in their order: a new map on each call.</summary>
     public Dictionary<string, object> GetDynamicSuperProperties()
     {
+        var properties = new Dictionary<string, object>(Count, StringComparer.Ordinal);
+        FillDynamicSuperProperties(properties);
+        return properties;
+    }
+
+    /// <summary>
+    /// The 19 properties written into <paramref name="properties"/> in their order: a value that has not changed since
+    /// the map last got it keeps its entry, so an event tracked while nothing changed boxes nothing.
+    /// </summary>
+    public void FillDynamicSuperProperties(Dictionary<string, object> properties)
+    {
+        ArgumentNullException.ThrowIfNull(properties);
         var sdk = AnalyticsSdk.Analytics;
         var state = GameState.Instance;
         var cash = Singleton<GameCashState>.Instance;
-        return new Dictionary<string, object>(Count, StringComparer.Ordinal)
+        properties["distinct_id"] = sdk.GetDistinctId();
+        properties["device_id"] = sdk.GetDeviceId();
+        Put(properties, "account_id", cash.UserId);
+        properties["app_version"] = GameVersion.VersionName;
+        properties["os_version"] = AppInfo.OperatingSystemText;
+        Put(properties, "regtime", state.RegTime);
+        Put(properties, "rv_number", state.RvShowTimes);
+        Put(properties, "latest_logintime", state.LastLoginDate);
+        Put(properties, "current_cat_level", state.MaxCatLevel);
+        Put(properties, "current_user_level", state.Level);
+        Put(properties, "total_logindays", state.LoginDays);
+        Put(properties, "total_logintimes", state.LoginTimes);
+        properties["media_source"] = state.MediaSource;
+        properties["channel"] = GameCfg.CONFIG_CHANNEL_NAME;
+
+        // The reports know the game by the platform it ships for, on the desktop too.
+        properties["os"] = "Android";
+        Put(properties, "dollar_number", cash.Money);
+        Put(properties, "current_catpad_level", state.HouseNum);
+        Put(properties, "paypal_number", cash.Money);
+        Put(properties, "daily_rv_number", state.DailyRvShowNum);
+    }
+
+    // A value is boxed only when the map does not already hold it.
+    private static void Put<T>(Dictionary<string, object> properties, string key, T value)
+        where T : struct, IEquatable<T>
+    {
+        if (properties.TryGetValue(key, out var held) && held is T same && same.Equals(value))
         {
-            ["distinct_id"] = sdk.GetDistinctId(),
-            ["device_id"] = sdk.GetDeviceId(),
-            ["account_id"] = cash.UserId,
-            ["app_version"] = GameVersion.VersionName,
-            ["os_version"] = AppInfo.OperatingSystemText,
-            ["regtime"] = state.RegTime,
-            ["rv_number"] = state.RvShowTimes,
-            ["latest_logintime"] = state.LastLoginDate,
-            ["current_cat_level"] = state.MaxCatLevel,
-            ["current_user_level"] = state.Level,
-            ["total_logindays"] = state.LoginDays,
-            ["total_logintimes"] = state.LoginTimes,
-            ["media_source"] = state.MediaSource,
-            ["channel"] = GameCfg.CONFIG_CHANNEL_NAME,
-            // The reports know the game by the platform it ships for, on the desktop too.
-            ["os"] = "Android",
-            ["dollar_number"] = cash.Money,
-            ["current_catpad_level"] = state.HouseNum,
-            ["paypal_number"] = cash.Money,
-            ["daily_rv_number"] = state.DailyRvShowNum,
-        };
+            return;
+        }
+
+        properties[key] = value;
     }
 }

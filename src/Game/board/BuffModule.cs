@@ -127,7 +127,7 @@ public sealed class BuffModule : IGameModule
             return BigInteger.Zero;
         }
 
-        state.Golds += cfg.cat_buy;
+        state.AddGolds(cfg.cat_buy);
         return cfg.cat_buy;
     }
 

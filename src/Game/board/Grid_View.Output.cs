@@ -140,7 +140,7 @@ public sealed partial class Grid_View
 
         AudioManage.Instance?.PlayCollectionCoin();
         var state = GameState.Instance;
-        state.Golds = state.Golds + OutPut;
+        state.AddGolds(OutPut);
         if (output_tra is { World: not null } tra)
         {
             RiseLabel(tra);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using CatKennel.Core;
 using CatKennel.Core.State;
 using CatKennel.Features;
@@ -22,6 +23,9 @@ public sealed partial class MainUIPanel
     public const string TrailEndEffect = "jingyanzhi_baoza";
 
     private readonly Dictionary<SceneObject, BezierTween> _trailPaths = new();
+
+    // The marquee's texts, each parsed once: a new line then makes only its own text, the number unboxed.
+    private readonly Dictionary<string, CompositeFormat> _marqueeFormats = new(StringComparer.Ordinal);
     private ClonePools? _trailPool;
     private Action<object?>? _onTrailLanded;
     private bool _offlineDone;
@@ -145,8 +149,19 @@ public sealed partial class MainUIPanel
         var n = RandomSource.Shared.Next(100000, 999999);
         if (moveAction?.GetComponent<TextLabel>() is { } text)
         {
-            text.Text = string.IsNullOrEmpty(format) ? string.Empty : string.Format(CultureInfo.CurrentCulture, format, n);
+            text.Text = string.IsNullOrEmpty(format) ? string.Empty : string.Format(CultureInfo.CurrentCulture, MarqueeFormat(format), n);
         }
+    }
+
+    private CompositeFormat MarqueeFormat(string format)
+    {
+        if (!_marqueeFormats.TryGetValue(format, out var parsed))
+        {
+            parsed = CompositeFormat.Parse(format);
+            _marqueeFormats[format] = parsed;
+        }
+
+        return parsed;
     }
 
     /// <summary>The welcome-back reward again (bound in the layout); the reward is paid once per run whatever calls it.</summary>

@@ -18,6 +18,10 @@ public sealed partial class MainUIPanel
     /// <summary>How long the experience bar takes to reach a new fill.</summary>
     public const float ExpFillSeconds = 0.3f;
 
+    /// <summary>How many gold counter texts are kept for the gold coming back to them.</summary>
+    internal const int KeptGoldTexts = 1024;
+
+    private readonly KeptTexts _goldTexts = new(KeptGoldTexts);
     private ShownText<(BigInteger, bool)> _goldPerSecondShown;
     private FloatTween? _expFill;
 
@@ -46,17 +50,22 @@ public sealed partial class MainUIPanel
             return;
         }
 
-        // Every pay-out changes the gold, but the shown text (1.23M) changes far less often: a new text is made
-        // only when it differs from the one shown.
-        var golds = GameState.Instance.Golds;
+        // Every pay-out changes the gold, but the shown text (1.23M) changes far less often: the text is taken only
+        // when it differs from the one shown, and made only when it was not shown lately (the gold climbs back
+        // through the same texts after each purchase). The gold is read as its 128-bit count, so nothing is made
+        // for it.
+        var state = GameState.Instance;
         Span<char> text = stackalloc char[64];
-        if (!NumberHelper.TryFromatTo(golds, 1000000, text, out var written))
+        var fitted = state.TryGetGolds(out var count)
+            ? NumberHelper.TryFromatTo(count, 1000000, text, out var written)
+            : NumberHelper.TryFromatTo(state.Golds, 1000000, text, out written);
+        if (!fitted)
         {
-            money.Text = NumberHelper.FromatToString(golds, 1000000);
+            money.Text = NumberHelper.FromatToString(state.Golds, 1000000);
         }
         else if (!text[..written].SequenceEqual(money.Text))
         {
-            money.Text = new string(text[..written]);
+            money.Text = _goldTexts.Of(text[..written]);
         }
     }
 

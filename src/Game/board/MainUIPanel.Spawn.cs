@@ -152,7 +152,7 @@ public sealed partial class MainUIPanel
         if (row is not null)
         {
             var scheduler = Scheduler.Get();
-            if (GameState.Instance.Golds >= row.cat_buy)
+            if (GameState.Instance.HasGolds(row.cat_buy))
             {
                 if (!scheduler.IsRunning(LeftCatTimer))
                 {
@@ -248,8 +248,17 @@ public sealed partial class MainUIPanel
     }
 
     /// <summary>The price of a cat now: its base price for the first purchases, then growing with each one.</summary>
-    internal static BigInteger CurrentPrice(CatCfg row) =>
-        CatPrice(row.cat_buy, GameState.Instance.GetCatBuyTime(row.cat_id ?? string.Empty));
+    internal static BigInteger CurrentPrice(CatCfg row)
+    {
+        var purchases = GameState.Instance.GetCatBuyTime(row.cat_id ?? string.Empty);
+        if (!row.TryGetGrownPrice(purchases, out var price))
+        {
+            price = CatPrice(row.cat_buy, purchases);
+            row.KeepGrownPrice(purchases, price);
+        }
+
+        return price;
+    }
 
     /// <summary>Base price while fewer than the basic purchases were made, else base × 1.22ⁿ (in 32-bit float steps).</summary>
     internal static BigInteger CatPrice(BigInteger basePrice, int purchases)

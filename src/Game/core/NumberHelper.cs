@@ -28,8 +28,6 @@ public static partial class NumberHelper
 
     private static readonly BigInteger Hundred = 100;
 
-    private static readonly BigInteger Ten = 10;
-
     /// <summary>
     /// The amount as the player sees it. Below <paramref name="nThreshold"/>: plain digits. Otherwise the
     /// integer part in the largest step of 1000 it reaches, with that step's suffix: two decimals below 10,
@@ -61,7 +59,62 @@ public static partial class NumberHelper
     /// </summary>
     public static bool TryFromatTo(BigInteger v, int nThreshold, Span<char> destination, out int written)
     {
+        // Every amount the tables reach fits in 128 bits, where the steps of 1000 are taken without new BigIntegers.
+        return TryToInt128(v, out var count)
+            ? TryFromatTo(count, nThreshold, destination, out written)
+            : TryFromatToBig(v, nThreshold, destination, out written);
+    }
+
+    /// <summary>The text of <see cref="FromatToString"/> for an amount held as a 128-bit count; allocates nothing.</summary>
+    public static bool TryFromatTo(Int128 v, int nThreshold, Span<char> destination, out int written)
+    {
         // Each number is written by its own TryFormat: an interpolated write with a culture would box it.
+        var culture = CultureInfo.CurrentCulture;
+        if (v < nThreshold)
+        {
+            // Every count below int.MinValue, Int128.MinValue among them, ends here, so the negation below cannot overflow.
+            return v.TryFormat(destination, out written, default, culture);
+        }
+
+        var sign = 1;
+        if (v < 0)
+        {
+            sign = -1;
+            v = -v;
+        }
+
+        var n = v;
+        var r = 0;
+        var unit = NumberUnit.N;
+        for (var u = NumberUnit.K; u <= NumberUnit.Qd; u++)
+        {
+            if (v < 1000)
+            {
+                break;
+            }
+
+            (v, var rem) = Int128.DivRem(v, 1000);
+            r = (int)rem;
+            n = v;
+            unit = u;
+        }
+
+        var unitText = GetNumberUnitString(unit);
+        if (n >= 100)
+        {
+            var whole = sign < 0 ? -n : n;
+            return WithUnit(whole.TryFormat(destination, out written, default, culture), destination, unitText, ref written);
+        }
+
+        return TryFormatBelowHundred((int)n, r, sign, unitText, destination, out written);
+    }
+
+    /// <summary>
+    /// <see cref="TryFromatTo(BigInteger, int, Span{char}, out int)"/> taken in BigInteger steps, for amounts past
+    /// 128 bits; it gives the same text as the 128-bit steps for every amount both can hold.
+    /// </summary>
+    internal static bool TryFromatToBig(BigInteger v, int nThreshold, Span<char> destination, out int written)
+    {
         var culture = CultureInfo.CurrentCulture;
         if (v < nThreshold)
         {
@@ -99,10 +152,33 @@ public static partial class NumberHelper
             return WithUnit(whole.TryFormat(destination, out written, default, culture), destination, unitText, ref written);
         }
 
-        // n is below 100 here, so n.rrr is exact as a decimal; rounding it half away from zero gives the same
-        // digits as the float route (7 significant digits, then the shown decimals) for every n and r.
-        var x = (int)n + (r / 1000m);
-        if (n >= Ten)
+        return TryFormatBelowHundred((int)n, r, sign, unitText, destination, out written);
+    }
+
+    /// <summary>
+    /// The amount as a 128-bit count, without making anything; false when it needs more than 128 bits (two's
+    /// complement), where it stays a BigInteger.
+    /// </summary>
+    internal static bool TryToInt128(BigInteger v, out Int128 count)
+    {
+        if (v.GetBitLength() > 127)
+        {
+            count = default;
+            return false;
+        }
+
+        count = (Int128)v;
+        return true;
+    }
+
+    // An integer part n below 100 with the next group r of three digits: n.rrr is exact as a decimal; rounding it
+    // half away from zero gives the same digits as the float route (7 significant digits, then the shown
+    // decimals) for every n and r.
+    private static bool TryFormatBelowHundred(int n, int r, int sign, string unitText, Span<char> destination, out int written)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        var x = n + (r / 1000m);
+        if (n >= 10)
         {
             x = Math.Round(x, 1, MidpointRounding.AwayFromZero) * sign;
             return WithUnit(x.TryFormat(destination, out written, "##.0", culture), destination, unitText, ref written);

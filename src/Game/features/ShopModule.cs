@@ -95,7 +95,7 @@ public sealed partial class ShopModule : IGameModule
 
     /// <summary>Whether the gold covers the current price of the cat of <paramref name="shopitemlevel"/>; false when the table has no such cat.</summary>
     public bool CanBuy(int shopitemlevel) =>
-        Cats?.GetCfgByLevel(shopitemlevel) is { } cfg && GameState.Instance.Golds >= GetCatPrice(cfg);
+        Cats?.GetCfgByLevel(shopitemlevel) is { } cfg && GameState.Instance.HasGolds(GetCatPrice(cfg));
 
     /// <summary>The row of <paramref name="shopitemlevel"/> offers its cat for gold when the gold covers the price, else shows the price alone.</summary>
     public void SetShopItemCanBuy(int shopitemlevel) =>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CatKennel.Ads;
 using CatKennel.Ads.Analytics;
 using CatKennel.Cash;
 using CatKennel.Core;
@@ -65,6 +66,41 @@ public sealed class DesktopRecordingTests : IDisposable
         var text = File.ReadAllText(_rig.EventsPath);
         Assert.DoesNotContain(AnalyticsRig.DeviceId, text, StringComparison.Ordinal);
         Assert.DoesNotContain("4242", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Each_line_carries_the_super_properties_of_its_moment_and_none_once_the_provider_is_gone()
+    {
+        _rig = new AnalyticsRig(desktop: true);
+        Events<SetDynamicPropEvent>.Fire(new SetDynamicPropEvent());
+        var cash = Singleton<GameCashState>.Instance;
+
+        AnalyticsSdk.Analytics.Track("first");
+        AnalyticsRig.State.Level = 9;
+        cash.Money = 1.25f;
+        AnalyticsSdk.Analytics.Track("second");
+        AnalyticsSdk.Analytics.Track("third");
+        AnalyticsSdk.Analytics.SetDynamicSuperPropertiesProvider(null);
+        AnalyticsSdk.Analytics.Track("fourth");
+        Events<SetDynamicPropEvent>.Fire(new SetDynamicPropEvent());
+        AnalyticsSdk.Analytics.Track("fifth");
+        _rig.Write();
+
+        var lines = _rig.Lines().Where(l => l.GetProperty("service").GetString() == "analytics").ToDictionary(l => l.GetProperty("event").GetString()!);
+        string Super(string name, string key) => Shown(lines[name].GetProperty("super").EnumerateObject().Single(p => p.Name == key));
+        var keys = new DynamicProp().GetDynamicSuperProperties().Keys;
+        foreach (var name in new[] { "first", "second", "third", "fifth" })
+        {
+            Assert.Equal(keys, lines[name].GetProperty("super").EnumerateObject().Select(p => p.Name));
+        }
+
+        Assert.Equal("current_user_level=Number:1", Super("first", "current_user_level"));
+        Assert.Equal("dollar_number=Number:0", Super("first", "dollar_number"));
+        Assert.Equal("current_user_level=Number:9", Super("second", "current_user_level"));
+        Assert.Equal("dollar_number=Number:1.25", Super("second", "dollar_number"));
+        Assert.Equal("paypal_number=Number:1.25", Super("third", "paypal_number"));
+        Assert.Empty(lines["fourth"].GetProperty("super").EnumerateObject());
+        Assert.Equal("current_user_level=Number:9", Super("fifth", "current_user_level"));
     }
 
     [Fact]

@@ -58,7 +58,96 @@ public sealed class NumberHelperTests
         (((BigInteger)1 << 32) * Qd, 10_000, "4294967296Qd"),
         (BigInteger.Pow(10, 40), 10_000, "10000000000000000Qd"),
         (int.MinValue, int.MinValue, "-2.15B"),
+
+        // Around the bounds of 32, 64 and 128 bits and 10^21, where the gold of the top levels goes.
+        (int.MaxValue, 10_000, "2.15B"),
+        ((BigInteger)int.MaxValue + 1, 10_000, "2.15B"),
+        ((BigInteger)uint.MaxValue + 1, 10_000, "4.29B"),
+        (long.MaxValue, 10_000, "9.22Qb"),
+        ((BigInteger)long.MaxValue + 1, 10_000, "9.22Qb"),
+        (ulong.MaxValue, 10_000, "18.4Qb"),
+        ((BigInteger)ulong.MaxValue + 1, 10_000, "18.4Qb"),
+        (-(BigInteger)ulong.MaxValue - 1, int.MinValue, "-18446744073709551616"),
+        (BigInteger.Pow(10, 21) - 1, 10_000, "999Qb"),
+        (BigInteger.Pow(10, 21), 10_000, "1.00Qc"),
+        (BigInteger.Pow(10, 21) + (5 * BigInteger.Pow(10, 18)), 10_000, "1.01Qc"),
+        (BigInteger.Pow(10, 21) + (5 * BigInteger.Pow(10, 18)) - 1, 10_000, "1.00Qc"),
+        (24 * BigInteger.Pow(10, 20), 10_000, "2.40Qc"),
+        (BigInteger.Pow(10, 24) - 1, 10_000, "999Qc"),
+        ((BigInteger)Int128.MaxValue, 10_000, "170141183460469Qd"),
+        ((BigInteger)Int128.MaxValue + 1, 10_000, "170141183460469Qd"),
+        ((BigInteger)Int128.MinValue, int.MinValue, "-170141183460469231731687303715884105728"),
+        ((BigInteger)Int128.MinValue - 1, int.MinValue, "-170141183460469231731687303715884105729"),
+        (BigInteger.Pow(2, 128), 10_000, "340282366920938Qd"),
     ];
+
+    // Amounts for comparing the 128-bit steps with the BigInteger steps: powers of two and ten and their
+    // neighbours, negatives, and amounts past 128 bits (where both are the BigInteger steps).
+    private static IEnumerable<BigInteger> StepAmounts()
+    {
+        for (var bits = 0; bits <= 130; bits++)
+        {
+            var power = BigInteger.One << bits;
+            foreach (var v in new[] { power - 1, power, power + 1, (power * 3) / 2 })
+            {
+                yield return v;
+                yield return -v;
+            }
+        }
+
+        for (var digits = 0; digits <= 40; digits++)
+        {
+            var power = BigInteger.Pow(10, digits);
+            foreach (var v in new[] { power - 1, power, power + 1, (power * 995) / 1000, (power * 9995) / 10000, (power * 12345) / 10000 })
+            {
+                yield return v;
+                yield return -v;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    public void The128BitStepsGiveTheTextsOfTheBigIntegerSteps(string culture)
+    {
+        using var scope = new CultureScope(culture);
+        Span<char> fast = stackalloc char[128];
+        Span<char> slow = stackalloc char[128];
+        foreach (var v in StepAmounts())
+        {
+            foreach (var threshold in new[] { int.MinValue, -20_000, 0, 10_000, 1_000_000, int.MaxValue })
+            {
+                Assert.True(NumberHelper.TryFromatTo(v, threshold, fast, out var fastWritten));
+                Assert.True(NumberHelper.TryFromatToBig(v, threshold, slow, out var slowWritten));
+                Assert.True(fast[..fastWritten].SequenceEqual(slow[..slowWritten]), $"{v} at {threshold}: {fast[..fastWritten]} but {slow[..slowWritten]}");
+                if (NumberHelper.TryToInt128(v, out var count))
+                {
+                    Assert.True(NumberHelper.TryFromatTo(count, threshold, fast, out fastWritten));
+                    Assert.True(fast[..fastWritten].SequenceEqual(slow[..slowWritten]), $"{v} at {threshold} as a count");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("-1", true)]
+    [InlineData("18446744073709551616", true)]
+    [InlineData("170141183460469231731687303715884105727", true)]
+    [InlineData("170141183460469231731687303715884105728", false)]
+    [InlineData("-170141183460469231731687303715884105728", true)]
+    [InlineData("-170141183460469231731687303715884105729", false)]
+    public void AnAmountIsA128BitCountExactlyWhenItFits(string text, bool fits)
+    {
+        var v = BigInteger.Parse(text, CultureInfo.InvariantCulture);
+
+        Assert.Equal(fits, NumberHelper.TryToInt128(v, out var count));
+        if (fits)
+        {
+            Assert.Equal(v, (BigInteger)count);
+        }
+    }
 
     public static TheoryData<string, int> WorkedValueRows()
     {

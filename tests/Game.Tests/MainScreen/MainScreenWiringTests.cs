@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using CatKennel.Board;
@@ -136,6 +137,39 @@ public sealed class MainScreenWiringTests : IDisposable
         Events<RefreshDoubleGoldCoinEvent>.Fire(new RefreshDoubleGoldCoinEvent { isreset = false });
         Rig.Frame();
         Assert.Equal(NumberHelper.FromatToString(rate * 2, 10000) + "/s", screen.persceond!.Text);
+    }
+
+    [Theory]
+    [InlineData("2147483647", "1", "2.15B")]
+    [InlineData("18446744073709551615", "2400000000000000000000", "2.42Qc")]
+    [InlineData("999999999999999999999999", "1", "1.00Qd")]
+    [InlineData("170141183460469231731687303715884105727", "1000000000000000000000000", "170141183460470Qd")]
+    [InlineData("340282366920938463463374607431768211456", "-340282366920938463463374607431768211456", "0")]
+    public void The_gold_counter_shows_every_payment_past_32_64_and_128_bits(string golds, string paid, string shown)
+    {
+        var screen = Rig.Screen;
+        using var culture = new CultureScope("en-US");
+        Rig.State.Golds = BigInteger.Parse(golds, CultureInfo.InvariantCulture);
+
+        Rig.State.AddGolds(BigInteger.Parse(paid, CultureInfo.InvariantCulture));
+
+        Assert.Equal(shown, screen.money!.Text);
+    }
+
+    [Fact]
+    public void The_gold_counter_coming_back_to_an_amount_shows_the_text_it_showed_then()
+    {
+        var screen = Rig.Screen;
+        using var culture = new CultureScope("en-US");
+        Rig.State.Golds = BigInteger.Pow(10, 22);
+        var shown = screen.money!.Text;
+
+        Rig.State.AddGolds(BigInteger.Pow(10, 22));
+        Assert.Equal("20.0Qc", screen.money.Text);
+        Rig.State.AddGolds(-BigInteger.Pow(10, 22) + 1);
+
+        Assert.Equal("10.0Qc", screen.money.Text);
+        Assert.Same(shown, screen.money.Text);
     }
 
     [Fact]

@@ -172,6 +172,28 @@ public sealed partial class ShopModuleTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_price_follows_the_purchases_and_the_base_price_of_its_row()
+    {
+        using var rig = new StateRig(MainScreenRig.Start);
+        var state = rig.Start();
+        var big = BigInteger.Pow(10, 21);
+        var row = new CatCfg { cat_id = "10001", cat_level = 1, cat_buy = big };
+        state.SetCatPurchases("10001", 3);
+        Assert.Equal(MainUIPanel.CatPrice(big, 3), ShopModule.GetCatPrice(row));
+        Assert.Equal(MainUIPanel.CatPrice(big, 3), ShopModule.GetCatPrice(row));
+        Assert.True(ShopModule.GetCatPrice(row) > big);
+
+        state.SetCatPurchases("10001", 4);
+        Assert.Equal(MainUIPanel.CatPrice(big, 4), ShopModule.GetCatPrice(row));
+
+        row.cat_buy = 1000;
+        Assert.Equal(new BigInteger(2215), ShopModule.GetCatPrice(row));
+
+        state.SetCatPurchases("10001", 1);
+        Assert.Equal(new BigInteger(1000), ShopModule.GetCatPrice(row));
+    }
+
+    [Fact]
     public void A_gold_purchase_places_the_cat_takes_its_price_counts_it_and_reprices_its_row()
     {
         var table = Regex.Replace(ShippedCatTable(), "(cat_id=\"10001\"[^>]*cat_buy=)\"\\d+\"", "$1\"1000\"");

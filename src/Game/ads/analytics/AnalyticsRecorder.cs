@@ -199,7 +199,7 @@ public sealed class AnalyticsRecorder : IDisposable
         _buffer.ResetWrittenCount();
         _json.Reset(_buffer);
         _json.WriteStartObject();
-        _json.WriteString("time", Clock.LocalNow.ToString(DateTimeFormat, CultureInfo.InvariantCulture));
+        WriteMoment(_json, "time", Clock.LocalNow);
         _json.WriteString("service", service);
         _json.WriteString("event", eventName ?? "");
     }
@@ -212,6 +212,23 @@ public sealed class AnalyticsRecorder : IDisposable
         _buffer.WrittenSpan.CopyTo(line);
         line[^1] = (byte)'\n';
         Writer.Append(line);
+    }
+
+    // A date-time as DateTimeFormat writes it, without making a text for it; with a name, as a member.
+    private static void WriteMoment(Utf8JsonWriter json, string? name, DateTime moment)
+    {
+        // The format's 23 characters always fit.
+        Span<char> text = stackalloc char[32];
+        _ = moment.TryFormat(text, out var written, DateTimeFormat, CultureInfo.InvariantCulture);
+
+        if (name is null)
+        {
+            json.WriteStringValue(text[..written]);
+        }
+        else
+        {
+            json.WriteString(name, text[..written]);
+        }
     }
 
     private void WriteMember(string key, object? value)
@@ -258,7 +275,7 @@ public sealed class AnalyticsRecorder : IDisposable
                 json.WriteNumberValue(number);
                 break;
             case DateTime moment:
-                json.WriteStringValue(moment.ToString(DateTimeFormat, CultureInfo.InvariantCulture));
+                WriteMoment(json, null, moment);
                 break;
             case short or ushort or byte or sbyte or uint:
                 json.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));

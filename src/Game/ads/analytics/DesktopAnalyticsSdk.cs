@@ -18,6 +18,9 @@ public sealed class DesktopAnalyticsSdk : IAnalyticsSdk
     private readonly Dictionary<string, object?> _userProperties;
     private IDynamicSuperPropertiesProvider? _provider;
 
+    // The provider's super properties of the last event, updated in place at the next one.
+    private readonly Dictionary<string, object> _superProperties = new(StringComparer.Ordinal);
+
     /// <param name="recorder">Where the events and user properties are recorded.</param>
     /// <param name="deviceId">This install's device id.</param>
     /// <param name="userProperties">The user properties kept so far (the recorder's file).</param>
@@ -100,7 +103,11 @@ public sealed class DesktopAnalyticsSdk : IAnalyticsSdk
         Save();
     }
 
-    public void SetDynamicSuperPropertiesProvider(IDynamicSuperPropertiesProvider? provider) => _provider = provider;
+    public void SetDynamicSuperPropertiesProvider(IDynamicSuperPropertiesProvider? provider)
+    {
+        _provider = provider;
+        _superProperties.Clear();
+    }
 
     public void EnableAutoTrack(AutoTrackEventType events)
     {
@@ -126,7 +133,14 @@ public sealed class DesktopAnalyticsSdk : IAnalyticsSdk
             return;
         }
 
-        _recorder.RecordAnalytics(eventName, properties, _provider?.GetDynamicSuperProperties());
+        IReadOnlyDictionary<string, object>? superProperties = null;
+        if (_provider is { } provider)
+        {
+            provider.FillDynamicSuperProperties(_superProperties);
+            superProperties = _superProperties;
+        }
+
+        _recorder.RecordAnalytics(eventName, properties, superProperties);
     }
 
     private void Save() => _recorder.SaveUserProperties(_userProperties);

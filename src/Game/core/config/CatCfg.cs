@@ -25,4 +25,24 @@ public sealed class CatCfg
 
     /// <summary>Experience a merge that makes this cat gives, as decimal integer text.</summary>
     public string? cat_exp;
+
+    // The last price grown from cat_buy, with the base price and the purchases it was grown for: the shop and the
+    // buy button weigh the price at every change of the gold, and growing it makes a new BigInteger each time.
+    private (BigInteger Base, int Purchases, BigInteger Price)? _grownPrice;
+
+    /// <summary>The price kept by <see cref="KeepGrownPrice"/> for <paramref name="purchases"/> and the current base price.</summary>
+    internal bool TryGetGrownPrice(int purchases, out BigInteger price)
+    {
+        if (_grownPrice is { } kept && kept.Purchases == purchases && kept.Base == cat_buy)
+        {
+            price = kept.Price;
+            return true;
+        }
+
+        price = default;
+        return false;
+    }
+
+    /// <summary>Keeps <paramref name="price"/> as the price after <paramref name="purchases"/> purchases at the current base price.</summary>
+    internal void KeepGrownPrice(int purchases, BigInteger price) => _grownPrice = (cat_buy, purchases, price);
 }

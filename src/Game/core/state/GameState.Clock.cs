@@ -15,6 +15,10 @@ public sealed partial class GameState
     /// <summary>Each cat pays its output once every this many seconds.</summary>
     private const float OutputCycleSeconds = 2.5f;
 
+    // The last board rate and the sum of outputs it was worked out from.
+    private Int128 _efficiencySum;
+    private BigInteger? _efficiency;
+
     /// <summary>Whole seconds played in this run.</summary>
     public int RunTime => m_nRunTime;
 
@@ -97,20 +101,63 @@ public sealed partial class GameState
     /// <summary>Gold per second of the board: the outputs of the cats on it, paid once every 2.5 seconds.</summary>
     public BigInteger GetTimeEfficiency()
     {
-        var sum = BigInteger.Zero;
         var cats = ConfigManager.Get<CatCfgLoader>();
-        if (cats is not null)
+        if (cats is null)
         {
-            foreach (var id in m_pGridStates.Values)
+            return BigInteger.Zero;
+        }
+
+        // Asked every frame, and the board rarely changes: the outputs are summed as 128-bit counts, which makes
+        // nothing, and the rate is worked out again only when that sum differs from the last one.
+        Int128 sum = 0;
+        foreach (var id in m_pGridStates.Values)
+        {
+            var cat = cats.GetCfgByID(id);
+            if (cat is null)
             {
-                var cat = cats.GetCfgByID(id);
-                if (cat is not null)
-                {
-                    sum += cat.cat_output;
-                }
+                continue;
+            }
+
+            if (!NumberHelper.TryToInt128(cat.cat_output, out var output) || !TryAdd(ref sum, output))
+            {
+                return NumberHelper.DivideFP100(SumOfOutputs(cats), OutputCycleSeconds);
             }
         }
 
-        return NumberHelper.DivideFP100(sum, OutputCycleSeconds);
+        if (_efficiencySum != sum || _efficiency is not { } rate)
+        {
+            rate = NumberHelper.DivideFP100(sum, OutputCycleSeconds);
+            _efficiency = rate;
+            _efficiencySum = sum;
+        }
+
+        return rate;
+    }
+
+    // The outputs summed as BigIntegers, for a board whose outputs pass 128 bits.
+    private BigInteger SumOfOutputs(CatCfgLoader cats)
+    {
+        var sum = BigInteger.Zero;
+        foreach (var id in m_pGridStates.Values)
+        {
+            if (cats.GetCfgByID(id) is { } cat)
+            {
+                sum += cat.cat_output;
+            }
+        }
+
+        return sum;
+    }
+
+    private static bool TryAdd(ref Int128 sum, Int128 added)
+    {
+        var next = unchecked(sum + added);
+        if (added > 0 ? next < sum : next > sum)
+        {
+            return false;
+        }
+
+        sum = next;
+        return true;
     }
 }

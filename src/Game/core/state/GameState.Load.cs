@@ -20,7 +20,7 @@ public sealed partial class GameState
     {
         m_nLevel = ReadInt(KEY_LEVEL, 1);
         m_nExp = ReadInt64Halves(KEY_EXP);
-        m_nGolds = ReadGolds(KEY_GOLDS, new BigInteger(GameCfg.INTAL_GOLD_NUM));
+        m_nGolds.Set(ReadGolds(KEY_GOLDS, new BigInteger(GameCfg.INTAL_GOLD_NUM)));
 
         m_nExitTime = ReadInt64Halves(KEY_EXIT_TIME);
         m_nLoginTime = NowSeconds;

@@ -50,10 +50,10 @@ public sealed partial class GameState
     /// </summary>
     public BigInteger Golds
     {
-        get => m_nGolds;
+        get => m_nGolds.Value;
         set
         {
-            if (m_nGolds == value)
+            if (m_nGolds.Equals(value))
             {
                 return;
             }
@@ -63,11 +63,43 @@ public sealed partial class GameState
                 value = BigInteger.Zero;
             }
 
-            m_nGolds = value;
-            WriteBigInteger(KEY_GOLDS, value);
-            SaveStore();
-            Events<DataGoldChangedEvent>.Fire(new DataGoldChangedEvent());
+            m_nGolds.Set(value);
+            GoldsChanged();
         }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the gold exactly as <c>Golds = Golds + amount</c> does, without making a
+    /// BigInteger while the gold stays below 2^127: a cat's payment allocates nothing.
+    /// </summary>
+    public void AddGolds(BigInteger amount)
+    {
+        if (!m_nGolds.TryAdd(amount, out var sum))
+        {
+            Golds = Golds + amount;
+            return;
+        }
+
+        if (amount.IsZero)
+        {
+            return;
+        }
+
+        m_nGolds.Set(sum < 0 ? Int128.Zero : sum);
+        GoldsChanged();
+    }
+
+    /// <summary>Whether the gold is at least <paramref name="amount"/>; compares without making a BigInteger of the gold.</summary>
+    public bool HasGolds(BigInteger amount) => m_nGolds.CompareTo(amount) >= 0;
+
+    /// <summary>The gold as a 128-bit count, without making a BigInteger; false from 2^127 gold up (read <see cref="Golds"/> then).</summary>
+    public bool TryGetGolds(out Int128 golds) => m_nGolds.TryGetCount(out golds);
+
+    private void GoldsChanged()
+    {
+        WriteGolds(KEY_GOLDS, m_nGolds);
+        SaveStore();
+        Events<DataGoldChangedEvent>.Fire(new DataGoldChangedEvent());
     }
 
     /// <summary>The highest cat level ever owned; it only rises. Reaching the balloon level starts the balloons.</summary>

@@ -104,17 +104,17 @@ public sealed partial class GameState
         return ((long)high << 32) | (uint)low;
     }
 
-    /// <summary>A big amount as invariant decimal text, formatted without a string where it fits a stack buffer.</summary>
-    private static void WriteBigInteger(string key, BigInteger value)
+    /// <summary>An amount as invariant decimal text, formatted without a string where it fits a stack buffer.</summary>
+    private static void WriteGolds(string key, HeldAmount value)
     {
         Span<char> digits = stackalloc char[128];
-        if (value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture))
+        if (value.TryFormat(digits, out var written))
         {
             Store.SetString(key, digits[..written]);
         }
         else
         {
-            Store.SetString(key, value.ToString(CultureInfo.InvariantCulture));
+            Store.SetString(key, value.Value.ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -17,7 +17,7 @@ public sealed partial class GameState : Singleton<GameState>
 {
     private int m_nLevel;
     private long m_nExp;
-    private BigInteger m_nGolds;
+    private readonly HeldAmount m_nGolds = new();
     private long m_nExitTime;
     private long m_nLoginTime;
     private long m_nEndAutoMergeTime;
@@ -68,7 +68,7 @@ public sealed partial class GameState : Singleton<GameState>
     public GameState()
     {
         m_nLevel = 1;
-        m_nGolds = BigInteger.Zero;
+        m_nGolds.Set(BigInteger.Zero);
         m_nHouseNum = 1;
         m_nSpawnCatLevel = 1;
         m_nRewardState = [];
