@@ -30,25 +30,25 @@ FORTUNE_CATS = [
     (90005, "有力福猫"),
 ]
 
-# Gold one cat pays per output cycle (every 2.5 s): O1 * OUTPUT_GROWTH^(L-1).
+# Gold one cat pays per output cycle (every 2.5 s): O1 for level 1, then OUTPUT_GROWTH
+# times the output below, rounded up to three significant digits, so a merge always
+# earns more than the two cats it used (at least 2.2 times one of them). Two level-1
+# cats earn 1.6 gold a second: the heads-up bar never shows a new board earning 0/s.
 O1 = 2
 OUTPUT_GROWTH = 2.2
 
 # Base price, which is also what the sell bin pays and the gold reward "worth one
-# cat": the cat's output times a price ratio that grows with the level,
-#   ratio(L) = R_MID * R_GROWTH^(L-1) * R_LATE^clamp(L - R_LATE_FROM, 0, R_LATE_TO - R_LATE_FROM),
-# rounded down to three significant digits, but never more than PRICE_STEP times
-# the price below: P1 for level 1 (within a new player's 650 gold, since the
-# guide's purchase of a level-1 cat is made whatever the gold), then at most
-# PRICE_STEP a level, so that merging two bought cats and selling the result
-# pays back at most PRICE_STEP / 2 of what they cost (docs/economy.md).
+# cat": P1 for level 1 (within a new player's 650 gold, since the guide's purchase
+# of a level-1 cat is made whatever the gold), then PRICE_STEP times the price below
+# up to level PRICE_STEP_TO and PRICE_LATE times it after, each rounded down to
+# three significant digits. Two bought cats merged and sold thus pay back at most
+# PRICE_STEP / 2 = 1.5 times what they cost (check_tables.py holds every level to
+# that). Prices grow faster than outputs at every level, so an offered cat costs
+# more minutes of income the higher the level (docs/economy.md).
 P1 = 600
 PRICE_STEP = 3.0
-R_MID = 2000
-R_GROWTH = 1.04
-R_LATE = 1.3
-R_LATE_FROM = 8
-R_LATE_TO = 26
+PRICE_STEP_TO = 26
+PRICE_LATE = 2.29
 
 # Experience for making a cat of level L by a merge: E2 * EXP_GROWTH^(L-2).
 E2 = 10
@@ -107,16 +107,11 @@ def cat_output(level):
     return ceil_sig(OUTPUT_GROWTH * cat_output(level - 1))
 
 
-def price_ratio(level):
-    late = R_LATE ** min(max(0, level - R_LATE_FROM), R_LATE_TO - R_LATE_FROM)
-    return R_MID * R_GROWTH ** (level - 1) * late
-
-
 @functools.lru_cache(maxsize=None)
 def cat_buy(level):
     if level <= 1:
         return P1
-    return floor_sig(min(PRICE_STEP * cat_buy(level - 1), cat_output(level) * price_ratio(level)))
+    return floor_sig((PRICE_STEP if level <= PRICE_STEP_TO else PRICE_LATE) * cat_buy(level - 1))
 
 
 def cat_exp(level):
