@@ -107,7 +107,8 @@ public sealed class HongbaoScrenn : UIAnimView
     /// <summary>
     /// Offers a red packet through the pop-up queue. <paramref name="isShowAd"/> true makes it take-only (the caller
     /// showed its own video). <paramref name="done"/> hears true when the packet was taken and false when it was
-    /// given up; a request while this pop-up shows or is last in the queue is dropped and never answered.
+    /// given up; a request while a queued packet shows or while a packet is last in the queue is dropped and never
+    /// answered. While the balloon's packet (opened outside the queue) shows, the request waits until it is closed.
     /// </summary>
     public static void ShowHongBao(Action<bool>? done, bool isShowAd, HongbaoType type)
     {

@@ -78,6 +78,11 @@ public sealed partial class PanelManager
         }
 
         done?.Invoke(panel);
+        if (panel is null)
+        {
+            m_pQueuePanels.OpenFailedOutside();
+        }
+
         if (waiting is null)
         {
             return;
@@ -95,6 +100,29 @@ public sealed partial class PanelManager
                 OpenPanelAsync(uiName, open.Layer, open.Model, open.Done, open.IsAsset);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a panel of that name is being loaded, or is open and not closed (a close without removal leaves it
+    /// in the open list, hidden); <paramref name="closing"/>, the panel whose close is under way, does not count.
+    /// </summary>
+    internal bool IsShownOrLoading(string uiName, UIBase? closing)
+    {
+        if (_loadingPanels.ContainsKey(uiName))
+        {
+            return true;
+        }
+
+        foreach (var panel in m_panels)
+        {
+            if (!panel.IsDestroyed && !ReferenceEquals(panel, closing) && string.Equals(panel.uiName, uiName, StringComparison.Ordinal)
+                && !m_residentPanels.Contains(panel))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private sealed record WaitingOpen(UILAYER Layer, UIModel? Model, PanelCompleteHandler? Done, bool IsAsset);

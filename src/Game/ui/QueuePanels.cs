@@ -6,6 +6,8 @@ namespace CatKennel.UI;
 /// closes; a request for the pop-up that is showing, or for the one last in line, is dropped, and its callback is
 /// never called. The manager tells the queue of every close before the closing panel hides, so the next pop-up
 /// may already show during the previous one's hide. When an opening finds no layout, the next waiting pop-up opens.
+/// A pop-up shown (or being opened) outside the queue, as the balloon's red packet is, is never taken over by a
+/// queued request of the same name: that request, and the line behind it, wait until it closes.
 /// </summary>
 public sealed class QueuePanels
 {
@@ -32,13 +34,6 @@ public sealed class QueuePanels
     /// <summary>The same by panel name, for a window whose class another part of the game owns.</summary>
     public void OpenQueuePanel(string uiName, PanelCompleteHandler? done, UILAYER uilayer, bool isAsset)
     {
-        if (!IsBusy)
-        {
-            m_bIsLoadding = true;
-            _manager.OpenPanelAsync(uiName, uilayer, panel => Arrived(panel, done), isAsset);
-            return;
-        }
-
         if (m_pCurrPanel is not null && string.Equals(m_pCurrPanel.GetType().Name, uiName, StringComparison.Ordinal))
         {
             return;
@@ -50,6 +45,7 @@ public sealed class QueuePanels
         }
 
         m_queues.AddLast(new PanelData(uiName, done, uilayer, isAsset));
+        OpenNextIfIdle(null);
     }
 
     /// <summary>A panel is closing: when it is the shown pop-up the queue becomes free, and the next waiting one opens.</summary>
@@ -60,12 +56,21 @@ public sealed class QueuePanels
             m_pCurrPanel = null;
         }
 
-        OpenNextIfIdle();
+        OpenNextIfIdle(p);
     }
 
-    private void OpenNextIfIdle()
+    /// <summary>An opening outside the queue found no layout: a request that waited for that pop-up may open now.</summary>
+    internal void OpenFailedOutside() => OpenNextIfIdle(null);
+
+    private void OpenNextIfIdle(UIBase? closing)
     {
         if (IsBusy || m_queues.First is not { } first)
+        {
+            return;
+        }
+
+        // Opening it now would show the other caller's pop-up again in place and hand it to this request.
+        if (_manager.IsShownOrLoading(first.Value.uiName, closing))
         {
             return;
         }
@@ -85,7 +90,7 @@ public sealed class QueuePanels
         // A missing layout must not hold up the pop-ups behind it.
         if (panel is null)
         {
-            OpenNextIfIdle();
+            OpenNextIfIdle(null);
         }
     }
 }

@@ -1,5 +1,6 @@
 using CatKennel.Ads;
 using CatKennel.Ads.Mediation;
+using CatKennel.Board;
 using CatKennel.Cash;
 using CatKennel.Core;
 using CatKennel.Core.Events;
@@ -447,5 +448,53 @@ public sealed class RedPacketPopupTests : IDisposable
         Assert.Empty(second);
         Assert.False(popup.SceneObject.ActiveSelf);
         Assert.Equal(12.3f, RedPacketGame.Wallet.Money, 0.0001f);
+    }
+
+    [Theory]
+    [InlineData(0, false)] // while the balloon's packet is still loading
+    [InlineData(0, true)]
+    [InlineData(7, false)] // while the player reads it
+    [InlineData(7, true)]
+    public void A_packet_offered_while_the_balloons_packet_shows_waits_for_it_and_each_pays_once(int frames, bool isShowAd)
+    {
+        Open(12f);
+        var changes = Record<CashChangedEvent>();
+
+        // The balloon's video has paid: its packet opens at once, outside the queue.
+        GameApp.Instance!.GetModule<BuffModule>()!.TriggerBuff(EBufferType.RedPacket);
+        for (var i = 0; i < frames; i++)
+        {
+            Rig.Frame();
+        }
+
+        Assert.Equal(frames > 0, RedPacketGame.Popup is not null);
+        HongbaoScrenn.ShowHongBao(_answers.Add, isShowAd, HongbaoType.jindutiao);
+        Rig.Run(0.7f);
+
+        var balloon = RedPacketGame.Popup;
+        Assert.NotNull(balloon);
+        Assert.Equal(HongbaoType.reqiqiu, balloon.hongbaoType);
+        Assert.True(IsTakeOnly(balloon));
+        Rig.Tap(balloon.free_btn!.SceneObject);
+        Rig.Run(1.6f);
+        Assert.Equal(12.12f, RedPacketGame.Wallet.Money, 0.0001f);
+        Assert.Empty(_answers);
+
+        var queued = RedPacketGame.Popup;
+        Assert.NotNull(queued);
+        Assert.Equal(HongbaoType.jindutiao, queued.hongbaoType);
+        Assert.Equal(isShowAd, IsTakeOnly(queued));
+        if (!isShowAd)
+        {
+            OpenWithVideo(queued);
+        }
+
+        Rig.Tap(queued.free_btn!.SceneObject);
+        Rig.Run(1.6f);
+
+        Assert.Equal(12.24f, RedPacketGame.Wallet.Money, 0.0001f);
+        Assert.Equal(2, changes.Count);
+        Assert.Equal([true], _answers);
+        Assert.Null(RedPacketGame.Popup);
     }
 }

@@ -174,4 +174,53 @@ public sealed class QueuePanelsTests : IDisposable
         Assert.False(first.SceneObject.ActiveSelf);
         Assert.True(second.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)] // shown
+    [InlineData(false)] // its layout still loading
+    public void A_request_for_a_pop_up_opened_outside_the_queue_waits_with_the_line_behind_it_until_that_one_closes(bool shown)
+    {
+        var outside = new List<UIBase?>();
+        _rig.Manager.OpenPanelAsync("PlainProbe", UILAYER.NORMAL, outside.Add, false);
+        if (shown)
+        {
+            _rig.Run(0.3f);
+        }
+
+        Queue<PlainProbe>();
+        Queue<ShopProbe>();
+        _rig.Run(0.3f);
+
+        // The other caller's pop-up is neither shown again nor handed to the queue.
+        var first = Assert.Single(outside);
+        Assert.NotNull(first);
+        Assert.Empty(_shown);
+        Assert.Null(_rig.Queue.m_pCurrPanel);
+        Assert.Null(_rig.Manager.GetPanel("ShopProbe"));
+        Assert.Equal(["PlainProbe", "ShopProbe"], _rig.Queue.m_queues.Select(e => e.uiName));
+
+        Close<PlainProbe>();
+        Assert.Equal(["PlainProbe"], _shown);
+        Assert.Same(_rig.Manager.GetPanel("PlainProbe"), _rig.Queue.m_pCurrPanel);
+        Assert.True(_rig.Queue.m_pCurrPanel!.SceneObject.ActiveSelf);
+
+        Close<PlainProbe>();
+        Assert.Equal(["PlainProbe", "ShopProbe"], _shown);
+        Assert.Single(outside);
+    }
+
+    [Fact]
+    public void A_request_that_waited_for_an_opening_outside_the_queue_goes_on_when_that_opening_finds_no_layout()
+    {
+        var outside = new List<UIBase?>();
+        _rig.Manager.OpenPanelAsync("FullProbe", UILAYER.NORMAL, outside.Add, false);
+        _rig.Manager.OpenQueuePanel<FullProbe>(p => _shown.Add(p is null ? "none" : "panel"), UILAYER.NORMAL, false);
+        Queue<PlainProbe>();
+
+        _rig.Run(0.3f);
+
+        Assert.Equal([null], outside);
+        Assert.Equal(["none", "PlainProbe"], _shown);
+        Assert.Same(_rig.Manager.GetPanel("PlainProbe"), _rig.Queue.m_pCurrPanel);
+    }
 }
