@@ -7,12 +7,11 @@ For every table: the file parses, the root is `Table` with only `Row` children,
 every attribute is a field of the record (exact letter case), every number and
 big-integer attribute is present and reads with the invariant culture (no group
 separators, '.' as the decimal point), and keyed tables have each key once.
-Then the rules of the content itself (cat ids and growth, no merge-and-sell loop
-paying, layouts, goal texts, guide ids, ascending bands, cash amounts of the
-marquee ...) and the font: every character must be in
-content/Resources/fonts/charset.txt. --names prints each table's attribute
-names in document order, to compare with the record fields; --xml checks the
-tables of another folder (config.ini and the charset stay the shipped ones).
+Then the rules of the content itself (cat ids and growth, the selling rules,
+layouts, goal texts, guide ids, ascending bands, cash amounts of the marquee ...)
+and the font: every character must be in content/Resources/fonts/charset.txt.
+--names prints each table's attribute names in document order, to compare with
+the record fields; --xml checks the tables of another folder (config.ini and the charset stay the shipped ones).
 Exit code 0 when everything passes, 1 otherwise.
 """
 
@@ -257,7 +256,7 @@ class Checker:
           base price; the guide's purchase of a level-1 cat is made whatever the gold, so it takes at most a new
           player's gold);
         - two bought cats, merged and sold, pay back at most MAX_MERGE_RETURN times what they cost at the least;
-        - that loop, run on its own gold by the buy button's rules, stops within a few runs (each purchase of a cat
+        - that loop, run on its own gold by the buy button's rules, must stop (each purchase of a cat
           costs 1.22 times the one before, after the first two) and ends with no more gold than it began with.
         Deeper merges are the climb itself: a cat made of 2^k bought cats is worth more than they cost, and its
         gold buys back far fewer of them at their grown prices (docs/economy.md)."""
