@@ -11,7 +11,8 @@ Then the rules of the content itself (cat ids and growth, the selling rules,
 layouts, goal texts, guide ids, ascending bands, cash amounts of the marquee ...)
 and the font: every character must be in content/Resources/fonts/charset.txt.
 --names prints each table's attribute names in document order, to compare with
-the record fields; --xml checks the tables of another folder (config.ini and the charset stay the shipped ones).
+the record fields; --xml checks the tables of another folder (config.ini and the
+charset stay the shipped ones).
 Exit code 0 when everything passes, 1 otherwise.
 """
 
