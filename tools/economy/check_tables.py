@@ -19,9 +19,10 @@ Exit code 0 when everything passes, 1 otherwise.
 import argparse
 import os
 import re
-import struct
 import sys
 import xml.etree.ElementTree as ET
+
+from buy_rules import purchase_price
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
@@ -84,26 +85,7 @@ SHOP_CAT_UNLOCK_LEVEL = 3    # ... or highest - 3 once that level is unlocked; t
 NEW_PLAYER_GOLD = 650        # what the guide's purchase of a level-1 cat can take at most
 MERGE_INPUTS = 2             # cats of one level a merge takes to make one of the next
 MAX_MERGE_RETURN = 1.5       # the most two bought cats, merged and sold, may pay back, as a share of their cost
-PRICE_MUL = 1.22             # price growth per purchase of one cat (32-bit float), after the first two
-PRICE_FREE_TIMES = 2         # purchases made at the base price
 MAX_LOOP_RUNS = 50           # a loop still running on its own gold after this many runs is a mine
-
-
-def f32(x):
-    return struct.unpack("f", struct.pack("f", x))[0]
-
-
-def purchase_price(base, n):
-    """The price of purchase number n (0 = the first) of a cat with base price `base`: base for the first two, then
-    base times 1.22^n in 32-bit float, scaled by 10,000,000 and truncated (the conversion saturates)."""
-    if n < PRICE_FREE_TIMES:
-        return base
-    try:
-        scaled = f32(f32(PRICE_MUL) ** n) * 10_000_000
-    except OverflowError:
-        scaled = float("inf")
-    k = INT64[1] if scaled >= INT64[1] else int(scaled)
-    return base * k // 10_000_000
 
 
 def merge_and_sell_on_its_own_gold(base, sold, stake):

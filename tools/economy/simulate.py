@@ -26,9 +26,9 @@ and measures no pace, so these figures are estimates.
 import argparse
 import random
 import statistics
-import struct
 import sys
 
+from buy_rules import purchase_price
 from tables import Tables
 
 # Fixed game rules (GameCfg and the board/shop rules).
@@ -36,8 +36,6 @@ SPAWN_COOL = 6.0
 OUTPUT_PERIOD = 2.5
 GIFT_CHANCE = 0.1
 START_GOLD = 650
-PRICE_MUL = 1.22
-PRICE_FREE_TIMES = 2
 SHOP_BUY_DIFF = 4
 UNLOCK_PHASE = 30.0
 OFFLINE_GOLD_CAP = 10800
@@ -57,20 +55,6 @@ PLAYER_MILESTONES = [5, 10, 20, 30, 40, 50, 60]
 DAY = 86400
 HOUR = 3600
 MINUTE = 60
-
-
-def f32(x):
-    return struct.unpack("f", struct.pack("f", x))[0]
-
-
-def growth_factor(n):
-    """1.22^n in single precision, truncated to seven decimals (the shop's fixed point); the conversion to a
-    64-bit integer saturates, so from about 140 purchases of one cat on the price stays put."""
-    try:
-        scaled = f32(f32(PRICE_MUL) ** n) * 10_000_000
-    except OverflowError:
-        return 2 ** 63 - 1
-    return min(int(scaled), 2 ** 63 - 1) if scaled != float("inf") else 2 ** 63 - 1
 
 
 DAY1_SITTINGS = ((0, 20), (40, 60))   # minutes after install
@@ -154,10 +138,7 @@ class Player:
 
     def price(self, level):
         base = self.t.price[level]
-        n = self.bought.get(level, 0)
-        if n < PRICE_FREE_TIMES:
-            return base
-        return base * growth_factor(n) // 10_000_000
+        return purchase_price(base, self.bought.get(level, 0))
 
     def offered_level(self):
         return 1 if self.max_cat <= SHOP_BUY_DIFF else self.max_cat - SHOP_BUY_DIFF
